@@ -1,0 +1,134 @@
+using System.Globalization;
+using Velisparr.Engine;
+
+namespace Velisparr.Desktop;
+
+/// <summary>The executable's command line (the game itself reads none).</summary>
+public sealed class HostOptions
+{
+    public bool Headless { get; set; }
+
+    public int? Frames { get; set; }
+
+    public string? DataDir { get; set; }
+
+    public SystemLanguage? Language { get; set; }
+
+    public int Seed { get; set; } = Environment.ProcessId;
+
+    /// <summary>"-" for standard output.</summary>
+    public string? LogFile { get; set; }
+
+    public RuntimePlatform Platform { get; set; } = RuntimePlatform.Desktop;
+
+    public int SafeAreaTop { get; set; }
+
+    public string? Screenshot { get; set; }
+
+    public int? AtFrame { get; set; }
+
+    public string? Script { get; set; }
+
+    public bool Demo { get; set; }
+
+    public string? ViewSkeleton { get; set; }
+
+    public string? Animation { get; set; }
+
+    public string FirstScene { get; set; } = "Menu";
+
+    public static HostOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new HostOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var name = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count)
+                {
+                    throw new UsageException($"{name} needs a value");
+                }
+                return args[++i];
+            }
+            int Number()
+            {
+                var text = Value();
+                return int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n >= 0
+                    ? n
+                    : throw new UsageException($"{name} needs a whole number, not \"{text}\"");
+            }
+            switch (name)
+            {
+                case "--headless":
+                    o.Headless = true;
+                    break;
+                case "--frames":
+                    o.Frames = Number();
+                    break;
+                case "--data-dir":
+                    o.DataDir = Value();
+                    break;
+                case "--language":
+                    var lang = Value();
+                    o.Language = SystemLanguages.TryParse(lang, out var l) ? l : throw new UsageException($"Unknown language \"{lang}\"");
+                    break;
+                case "--seed":
+                    o.Seed = Number();
+                    break;
+                case "--log":
+                    o.LogFile = Value();
+                    break;
+                case "--platform":
+                    var p = Value();
+                    o.Platform = Enum.TryParse<RuntimePlatform>(p, ignoreCase: true, out var platform) ? platform : throw new UsageException($"Unknown platform \"{p}\" (desktop or android)");
+                    break;
+                case "--safe-area-top":
+                    o.SafeAreaTop = Number();
+                    break;
+                case "--screenshot":
+                    o.Screenshot = Value();
+                    break;
+                case "--at-frame":
+                    o.AtFrame = Number();
+                    break;
+                case "--script":
+                    o.Script = Value();
+                    break;
+                case "--demo":
+                    o.Demo = true;
+                    break;
+                case "--view-skeleton":
+                    o.ViewSkeleton = Value();
+                    break;
+                case "--animation":
+                    o.Animation = Value();
+                    break;
+                case "--scene":
+                    o.FirstScene = Value();
+                    break;
+                case "--help" or "-h":
+                    throw new UsageException(null);
+                default:
+                    throw new UsageException($"Unknown option \"{name}\"");
+            }
+        }
+        return o;
+    }
+
+    public const string Usage = """
+        Usage: Velisparr [options]
+          --headless            run without a window (use with --frames)
+          --frames N            run N frames, send the quit notification and exit
+          --data-dir DIR        folder for the save file and records (default: the user's data folder)
+          --language NAME       device language, e.g. English, Chinese, Spanish
+          --seed N              seed of the random source
+          --log FILE|-          write every engine log line to FILE, or to standard output
+          --platform NAME       desktop (default) or android
+          --safe-area-top PX    give the screen a top inset
+          --screenshot FILE     save a picture of the window (with --at-frame N)
+          --script FILE         drive the game: tap X Y, drag X1 Y1 X2 Y2 S, wait S, key NAME, screenshot FILE
+          --demo                show the demo scene
+          --view-skeleton ADDR  show a skeleton asset (with --animation NAME)
+        """;
+}

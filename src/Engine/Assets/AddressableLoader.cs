@@ -1,0 +1,136 @@
+using Velisparr.Engine.Scene;
+
+namespace Velisparr.Engine.Assets;
+
+/// <summary>
+/// Loads assets by address: a path under the content folder with its extension
+/// ("VelisparrData/Equip/hat_1.png"). Loaded assets are held for the life of the loader, so a second request
+/// for a held address completes at once. An unknown address fails with an error line and an empty result.
+/// </summary>
+public sealed class AddressableLoader
+{
+    private readonly string contentRoot;
+    private readonly EngineLog log;
+    private readonly Dictionary<(Type, string), object> held = new();
+    private readonly List<IPendingLoad> pending = new();
+    private readonly List<IPendingLoad> completing = new();
+
+    public AddressableLoader(string contentRoot, EngineLog log)
+    {
+        this.contentRoot = contentRoot;
+        this.log = log;
+    }
+
+    /// <summary>Requests that the engine loads this many frames later; 1 means the next frame.</summary>
+    public int LatencyFrames { get; set; } = 1;
+
+    public int PendingCount => pending.Count;
+
+    public AssetRequest<T> LoadAssetAsync<T>(string address)
+        where T : class
+    {
+        ArgumentNullException.ThrowIfNull(address);
+        var request = new AssetRequest<T>(this, address, Runtime.HostOrNull?.Clock.FrameCount ?? 0);
+        if (held.TryGetValue((typeof(T), address), out var asset))
+        {
+            request.Finish((T)asset);
+        }
+        else
+        {
+            pending.Add(request);
+        }
+        return request;
+    }
+
+    /// <summary>Loads the template at the address and instantiates it under the parent when it completes.</summary>
+    public AssetRequest<SceneObject> InstantiateAsync(string address, Transform? parent = null)
+    {
+        var result = new AssetRequest<SceneObject>(this, address, Runtime.HostOrNull?.Clock.FrameCount ?? 0);
+        var load = LoadAssetAsync<Template>(address);
+        load.Completed += r => result.Finish(r.Result?.Instantiate(parent));
+        return result;
+    }
+
+    /// <summary>Loads at once (null when the address is unknown, refused or unreadable as a T).</summary>
+    public T? LoadNow<T>(string address)
+        where T : class => LoadNow(typeof(T), address) as T;
+
+    public object? LoadNow(Type type, string address)
+    {
+        if (held.TryGetValue((type, address), out var asset))
+        {
+            return asset;
+        }
+        if (!AssetTypes.TryGet(type, out _, out var reader))
+        {
+            log.Error($"No reader for assets of type {type.Name} (address \"{address}\")");
+            return null;
+        }
+        var full = ContentPaths.Resolve(contentRoot, address, log);
+        if (full is null)
+        {
+            return null;
+        }
+        if (!File.Exists(full))
+        {
+            log.Error($"No asset at address \"{address}\"");
+            return null;
+        }
+        try
+        {
+            asset = reader(full, address);
+        }
+        catch (AssetException e)
+        {
+            log.Error($"Asset at address \"{address}\" could not be read: {e.Message}");
+            return null;
+        }
+        held[(type, address)] = asset;
+        return asset;
+    }
+
+    /// <summary>Whether a file exists at the address (no load).</summary>
+    public bool Exists(string address) =>
+        ContentPaths.IsSafe(address) && File.Exists(Path.Combine(contentRoot, address));
+
+    /// <summary>Completes the loads requested in earlier frames; their handlers run on this thread.</summary>
+    internal void CompletePending()
+    {
+        if (pending.Count == 0)
+        {
+            return;
+        }
+        var frame = Runtime.HostOrNull?.Clock.FrameCount ?? long.MaxValue;
+        completing.Clear();
+        for (var i = pending.Count - 1; i >= 0; i--)
+        {
+            var p = pending[i];
+            if (p.IsDone)
+            {
+                pending.RemoveAt(i);
+            }
+            else if (frame - p.RequestedFrame >= LatencyFrames)
+            {
+                completing.Add(p);
+                pending.RemoveAt(i);
+            }
+        }
+        for (var i = completing.Count - 1; i >= 0; i--)
+        {
+            completing[i].Complete();
+        }
+        completing.Clear();
+    }
+
+    internal void RunHandler(Action handler)
+    {
+        try
+        {
+            handler();
+        }
+        catch (Exception e)
+        {
+            log.Error($"Asset completion handler failed: {e}");
+        }
+    }
+}

@@ -1,0 +1,89 @@
+using Velisparr.Engine.Timing;
+
+namespace Velisparr.Engine.Assets;
+
+/// <summary>
+/// An asynchronous load by address. It completes on the main thread: at once when the asset is already held,
+/// otherwise in the asset phase of a later frame. Handlers added after completion run at once.
+/// </summary>
+public sealed class AssetRequest<T> : IWaitable, IPendingLoad
+    where T : class
+{
+    private readonly AddressableLoader loader;
+    private readonly List<Action<AssetRequest<T>>> handlers = new(1);
+
+    internal AssetRequest(AddressableLoader loader, string address, long requestedFrame)
+    {
+        this.loader = loader;
+        Address = address;
+        RequestedFrame = requestedFrame;
+    }
+
+    public string Address { get; }
+
+    public AssetRequestStatus Status { get; private set; }
+
+    public T? Result { get; private set; }
+
+    public bool IsDone => Status != AssetRequestStatus.Pending;
+
+    public long RequestedFrame { get; }
+
+    /// <summary>Runs when the load completes (at once if it already has).</summary>
+    public event Action<AssetRequest<T>> Completed
+    {
+        add
+        {
+            if (IsDone)
+            {
+                loader.RunHandler(() => value(this));
+            }
+            else
+            {
+                handlers.Add(value);
+            }
+        }
+        remove => handlers.Remove(value);
+    }
+
+    /// <summary>Loads at once if still pending, runs the handlers, and returns the result (null on failure).</summary>
+    public T? WaitForCompletion()
+    {
+        if (!IsDone)
+        {
+            Complete();
+        }
+        return Result;
+    }
+
+    public void Complete()
+    {
+        if (IsDone)
+        {
+            return;
+        }
+        var result = loader.LoadNow(typeof(T), Address) as T;
+        Finish(result);
+    }
+
+    internal void Finish(T? result)
+    {
+        Result = result;
+        Status = result is null ? AssetRequestStatus.Failed : AssetRequestStatus.Succeeded;
+        foreach (var handler in handlers)
+        {
+            loader.RunHandler(() => handler(this));
+        }
+        handlers.Clear();
+    }
+}
+
+/// <summary>A load waiting for the asset phase.</summary>
+internal interface IPendingLoad
+{
+    long RequestedFrame { get; }
+
+    bool IsDone { get; }
+
+    void Complete();
+}

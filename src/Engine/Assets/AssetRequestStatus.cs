@@ -1,0 +1,8 @@
+namespace Velisparr.Engine.Assets;
+
+public enum AssetRequestStatus
+{
+    Pending,
+    Succeeded,
+    Failed,
+}

@@ -1,0 +1,62 @@
+using System.Text.Json;
+using Velisparr.Engine.Scene;
+
+namespace Velisparr.Engine.Assets;
+
+/// <summary>
+/// A tree of objects kept as data: each node has a name, active flag, tag, layout, components with their field
+/// values, and children. Every name in it (component types, fields, reference paths, assets) is resolved when
+/// the file is read, and a problem fails the read with an <see cref="AssetException"/> naming the file and the
+/// place in it. Instantiating builds the tree, sets every field and reference, and only then wakes it up.
+/// </summary>
+public sealed class Template
+{
+    internal Template(string name, IReadOnlyList<TemplateNode> roots)
+    {
+        Name = name;
+        Roots = roots;
+    }
+
+    /// <summary>The file it was read from, relative to the content folder.</summary>
+    public string Name { get; }
+
+    internal IReadOnlyList<TemplateNode> Roots { get; }
+
+    /// <summary>The one root of an object template.</summary>
+    internal TemplateNode Root => Roots[0];
+
+    /// <summary>Reads an object template: one JSON object node.</summary>
+    public static Template Parse(string name, byte[] json) => Parse(name, json, scene: false);
+
+    /// <summary>Reads a scene: a JSON object with an "objects" array of root nodes.</summary>
+    public static Template ParseScene(string name, byte[] json) => Parse(name, json, scene: true);
+
+    private static Template Parse(string name, byte[] json, bool scene)
+    {
+        JsonDocument doc;
+        try
+        {
+            doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        }
+        catch (JsonException e)
+        {
+            throw new AssetException(name, $"malformed JSON at line {e.LineNumber + 1}, byte {e.BytePositionInLine + 1}: {e.Message}", e);
+        }
+        using (doc)
+        {
+            return new TemplateCompiler(name).Compile(doc.RootElement, scene);
+        }
+    }
+
+    /// <summary>
+    /// Builds a copy under <paramref name="parent"/> (null: at the root of the active scene), keeping the
+    /// template's local layout, and returns its root. Wake-ups run after every field of the copy is set.
+    /// </summary>
+    public SceneObject Instantiate(Transform? parent = null)
+    {
+        var scene = parent?.SceneObject.Scene ?? Runtime.Host.Scenes.ActiveScene;
+        return TemplateBuilder.Build(this, Root, parent, scene);
+    }
+
+    public override string ToString() => Name;
+}

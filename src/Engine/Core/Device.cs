@@ -1,0 +1,69 @@
+namespace Velisparr.Engine;
+
+/// <summary>
+/// What the application knows of the device it runs on: folders, language, network, screen, platform,
+/// the frame-rate request and the quit notification. The host fills it in; tests set what they need.
+/// </summary>
+public sealed class Device
+{
+    private readonly EngineLog log;
+
+    public Device(EngineLog log, string contentRoot, string persistentDataPath)
+    {
+        this.log = log;
+        ContentRoot = contentRoot;
+        PersistentDataPath = persistentDataPath;
+    }
+
+    /// <summary>The read-only content folder the game ships with.</summary>
+    public string ContentRoot { get; }
+
+    /// <summary>The per-user folder for the save file and other records.</summary>
+    public string PersistentDataPath { get; set; }
+
+    /// <summary>The application's own data files (the default configuration document lives here).</summary>
+    public string StreamingAssetsPath => Path.Combine(ContentRoot, "StreamingAssets");
+
+    public SystemLanguage SystemLanguage { get; set; } = SystemLanguage.English;
+
+    public NetworkReachability InternetReachability { get; set; } = NetworkReachability.ReachableViaLocalAreaNetwork;
+
+    public RuntimePlatform Platform { get; set; } = RuntimePlatform.Desktop;
+
+    /// <summary>Screen size in pixels.</summary>
+    public int ScreenWidth { get; set; } = 1080;
+
+    public int ScreenHeight { get; set; } = 1920;
+
+    /// <summary>The part of the screen free of notches and bars, in pixels, lower-left origin.</summary>
+    public Rect SafeArea { get; set; } = new(0, 0, 1080, 1920);
+
+    /// <summary>The frame rate the application asked for; the host decides what to do with it.</summary>
+    public int TargetFrameRate { get; set; } = -1;
+
+    public bool MultiTouchEnabled { get; set; } = true;
+
+    /// <summary>Raised once when the application is about to quit, after the behaviours' quit hooks.</summary>
+    public event Action? Quitting;
+
+    /// <summary>The pages opened so far (the host opens them in the system browser when it can).</summary>
+    public List<Uri> OpenedPages { get; } = new();
+
+    /// <summary>Set by the host to open a page in the system browser.</summary>
+    public Action<Uri>? PageOpener { get; set; }
+
+    /// <summary>Opens an http or https page; any other address is refused and logged.</summary>
+    public bool OpenURL(string url)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        {
+            log.Error($"Refused to open \"{url}\": only http and https pages can be opened");
+            return false;
+        }
+        OpenedPages.Add(uri);
+        PageOpener?.Invoke(uri);
+        return true;
+    }
+
+    internal void RaiseQuitting() => Quitting?.Invoke();
+}

@@ -1,0 +1,8 @@
+namespace Velisparr.Engine;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

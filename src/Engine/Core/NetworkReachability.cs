@@ -1,0 +1,8 @@
+namespace Velisparr.Engine;
+
+public enum NetworkReachability
+{
+    NotReachable,
+    ReachableViaLocalAreaNetwork,
+    ReachableViaCarrierDataNetwork,
+}

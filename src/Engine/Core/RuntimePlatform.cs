@@ -1,0 +1,7 @@
+namespace Velisparr.Engine;
+
+public enum RuntimePlatform
+{
+    Desktop,
+    Android,
+}

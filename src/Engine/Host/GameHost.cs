@@ -1,0 +1,205 @@
+using System.Globalization;
+using System.Reflection;
+using Velisparr.Engine.Assets;
+using Velisparr.Engine.Audio;
+using Velisparr.Engine.Scene;
+using Velisparr.Engine.Timing;
+using Velisparr.Engine.Tweening;
+
+namespace Velisparr.Engine.Host;
+
+/// <summary>
+/// Runs the engine: one call of <see cref="Step"/> is one frame, in this order:
+/// the clock advances; the main-thread queue drains; input systems run; pending start hooks run; per-frame
+/// hooks run in hierarchy order; routines resume; tweens advance; animation systems run; asset and scene loads
+/// complete; late hooks run; audio systems run; end-of-frame routines resume; deferred destroys happen;
+/// render systems run.
+/// </summary>
+public class GameHost : IDisposable
+{
+    private readonly List<IFrameSystem> systems = new();
+    private readonly List<Assembly> assemblies = new();
+    private bool booted;
+    private bool quit;
+
+    public GameHost(HostSettings? settings = null)
+    {
+        Settings = settings ?? new HostSettings();
+        Log = new EngineLog();
+        Clock = new FrameClock();
+        Random = new SeededRandom(Settings.Seed);
+        var dataPath = Settings.PersistentDataPath ?? HostSettings.DefaultPersistentDataPath();
+        Device = new Device(Log, Settings.ContentRoot, dataPath)
+        {
+            SystemLanguage = Settings.Language ?? SystemLanguages.FromCulture(CultureInfo.CurrentUICulture),
+            Platform = Settings.Platform,
+        };
+        if (Settings.SafeAreaTop > 0)
+        {
+            Device.SafeArea = new Rect(0, 0, Device.ScreenWidth, Device.ScreenHeight - Settings.SafeAreaTop);
+        }
+        MainThread = new MainThreadQueue(Log);
+        Resources = new ResourceStore(Settings.ContentRoot, Log);
+        Scenes = new SceneManager(this);
+        Lifecycle = new Lifecycle(Log, Scenes);
+        Routines = new RoutineRunner(Clock, Log);
+        Lifecycle.BehaviourStopped = Routines.StopAll;
+        Tweens = new TweenRunner(Clock, Log);
+        Assets = new AddressableLoader(Settings.ContentRoot, Log);
+        Audio = new AudioSystem(Clock);
+        AddSystem(Audio);
+        RegisterAssembly(typeof(GameHost).Assembly);
+        Runtime.SetHost(this);
+    }
+
+    public HostSettings Settings { get; }
+
+    public EngineLog Log { get; }
+
+    public FrameClock Clock { get; }
+
+    public IRandomSource Random { get; set; }
+
+    public Device Device { get; }
+
+    public MainThreadQueue MainThread { get; }
+
+    public ResourceStore Resources { get; }
+
+    public AddressableLoader Assets { get; }
+
+    public SceneManager Scenes { get; }
+
+    public Lifecycle Lifecycle { get; }
+
+    public RoutineRunner Routines { get; }
+
+    public TweenRunner Tweens { get; }
+
+    public AudioSystem Audio { get; }
+
+    /// <summary>The assemblies whose component types templates may name and whose start-up hooks run.</summary>
+    public IReadOnlyList<Assembly> Assemblies => assemblies;
+
+    public bool HasQuit => quit;
+
+    public void RegisterAssembly(Assembly assembly)
+    {
+        if (!assemblies.Contains(assembly))
+        {
+            assemblies.Add(assembly);
+            ComponentTypes.Register(assembly);
+        }
+    }
+
+    public void AddSystem(IFrameSystem system)
+    {
+        systems.Add(system);
+    }
+
+    public T? GetSystem<T>()
+        where T : class, IFrameSystem => systems.OfType<T>().FirstOrDefault();
+
+    /// <summary>Loads the first scene, then runs every start-up hook once.</summary>
+    public void Boot(string firstScene)
+    {
+        if (booted)
+        {
+            throw new InvalidOperationException("The host has already booted");
+        }
+        booted = true;
+        Runtime.SetHost(this);
+        Scenes.LoadScene(firstScene);
+        foreach (var hook in FindStartupHooks())
+        {
+            try
+            {
+                hook.Invoke(null, null);
+            }
+            catch (TargetInvocationException e) when (e.InnerException is not null)
+            {
+                Log.Error($"Start-up hook {hook.DeclaringType?.Name}.{hook.Name} failed: {e.InnerException}");
+            }
+        }
+    }
+
+    private IEnumerable<MethodInfo> FindStartupHooks() =>
+        assemblies.SelectMany(a => a.GetTypes())
+            .SelectMany(t => t.GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic))
+            .Where(m => m.GetCustomAttribute<StartupHookAttribute>() is not null && m.GetParameters().Length == 0);
+
+    /// <summary>Runs one frame that lasts <paramref name="unscaledSeconds"/>.</summary>
+    public void Step(double unscaledSeconds)
+    {
+        Runtime.SetHost(this);
+        Clock.Advance(unscaledSeconds);
+        MainThread.Drain();
+        RunSystems(FramePhase.Input);
+        Lifecycle.RunPendingStarts();
+        Lifecycle.RunUpdates();
+        Routines.ResumeFrameWaits();
+        Tweens.Update();
+        RunSystems(FramePhase.Animation);
+        Assets.CompletePending();
+        Scenes.AdvanceLoads();
+        Lifecycle.RunLateUpdates();
+        RunSystems(FramePhase.Audio);
+        Routines.ResumeEndOfFrameWaits();
+        Lifecycle.RunDestroys();
+        RunSystems(FramePhase.Render);
+    }
+
+    private void RunSystems(FramePhase phase)
+    {
+        for (var i = 0; i < systems.Count; i++)
+        {
+            var system = systems[i];
+            if (system.Phase != phase)
+            {
+                continue;
+            }
+            try
+            {
+                system.RunFrame(this);
+            }
+            catch (Exception e)
+            {
+                Log.Error($"{system.GetType().Name} failed: {e}");
+            }
+        }
+    }
+
+    /// <summary>Sends the quit notification: every active behaviour's quit hook, then the device's event.</summary>
+    public void Quit()
+    {
+        if (quit)
+        {
+            return;
+        }
+        quit = true;
+        Runtime.SetHost(this);
+        Lifecycle.RunQuit();
+        try
+        {
+            Device.RaiseQuitting();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Quit notification failed: {e}");
+        }
+    }
+
+    public void Dispose()
+    {
+        Dispose(true);
+        GC.SuppressFinalize(this);
+    }
+
+    protected virtual void Dispose(bool disposing)
+    {
+        if (disposing && Runtime.HostOrNull == this)
+        {
+            Runtime.SetHost(null);
+        }
+    }
+}

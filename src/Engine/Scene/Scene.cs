@@ -1,0 +1,61 @@
+namespace Velisparr.Engine.Scene;
+
+/// <summary>A loaded scene: a name and its root objects in order.</summary>
+public sealed class Scene
+{
+    private readonly List<SceneObject> roots = new();
+
+    internal Scene(string name, bool isPersistent = false)
+    {
+        Name = name;
+        IsPersistent = isPersistent;
+    }
+
+    public string Name { get; }
+
+    public bool IsPersistent { get; }
+
+    public bool IsLoaded { get; internal set; } = true;
+
+    public IReadOnlyList<SceneObject> Roots => roots;
+
+    internal void AddRoot(SceneObject obj)
+    {
+        roots.Add(obj);
+        obj.Scene = this;
+        SetSceneOfDescendants(obj.Transform);
+    }
+
+    private void SetSceneOfDescendants(Transform t)
+    {
+        foreach (var child in t.Children)
+        {
+            child.SceneObject.Scene = this;
+            SetSceneOfDescendants(child);
+        }
+    }
+
+    internal void RemoveRoot(SceneObject obj) => roots.Remove(obj);
+
+    internal void ReplaceRoot(SceneObject obj)
+    {
+        var index = roots.IndexOf(obj);
+        if (index >= 0)
+        {
+            roots[index] = obj;
+        }
+    }
+
+    internal int RootIndexOf(SceneObject obj) => roots.IndexOf(obj);
+
+    internal void MoveRoot(SceneObject obj, int index)
+    {
+        roots.Remove(obj);
+        roots.Insert(Math.Clamp(index, 0, roots.Count), obj);
+    }
+
+    /// <summary>The first root object with this name, or null.</summary>
+    public SceneObject? FindRoot(string name) => roots.Find(r => r.Name == name);
+
+    public override string ToString() => Name;
+}

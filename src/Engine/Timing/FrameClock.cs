@@ -1,0 +1,46 @@
+namespace Velisparr.Engine.Timing;
+
+/// <summary>
+/// The one source of time for engine and game code. The host advances it once per frame; scaled time is
+/// unscaled time multiplied by <see cref="TimeScale"/>.
+/// </summary>
+public sealed class FrameClock
+{
+    private float timeScale = 1f;
+
+    /// <summary>Scaled seconds of the current frame.</summary>
+    public float DeltaTime { get; private set; }
+
+    /// <summary>Seconds of the current frame regardless of the time scale.</summary>
+    public float UnscaledDeltaTime { get; private set; }
+
+    /// <summary>Scaled seconds since start.</summary>
+    public double Time { get; private set; }
+
+    /// <summary>Unscaled seconds since start.</summary>
+    public double UnscaledTime { get; private set; }
+
+    /// <summary>Frames begun since start; the first frame is 1.</summary>
+    public long FrameCount { get; private set; }
+
+    /// <summary>Factor from unscaled to scaled time; 0 pauses scaled time. Never negative.</summary>
+    public float TimeScale
+    {
+        get => timeScale;
+        set => timeScale = value < 0 ? throw new ArgumentOutOfRangeException(nameof(value), "The time scale cannot be negative") : value;
+    }
+
+    /// <summary>Begins a frame that lasts <paramref name="unscaledSeconds"/>.</summary>
+    public void Advance(double unscaledSeconds)
+    {
+        if (unscaledSeconds < 0 || double.IsNaN(unscaledSeconds))
+        {
+            throw new ArgumentOutOfRangeException(nameof(unscaledSeconds), "A frame cannot last a negative time");
+        }
+        FrameCount++;
+        UnscaledDeltaTime = (float)unscaledSeconds;
+        DeltaTime = (float)(unscaledSeconds * timeScale);
+        UnscaledTime += unscaledSeconds;
+        Time += unscaledSeconds * timeScale;
+    }
+}

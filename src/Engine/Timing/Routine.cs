@@ -1,0 +1,113 @@
+using System.Collections;
+using Velisparr.Engine.Scene;
+
+namespace Velisparr.Engine.Timing;
+
+internal enum RoutineWait
+{
+    NextFrame,
+    ScaledTime,
+    UnscaledTime,
+    EndOfFrame,
+    Waitable,
+}
+
+/// <summary>One resumable routine: a stack of enumerators (nested routines on top) and what it waits for.</summary>
+internal sealed class Routine
+{
+    private readonly Stack<IEnumerator> stack = new();
+
+    public Routine(Behaviour owner, IEnumerator body, RoutineHandle handle)
+    {
+        Owner = owner;
+        Handle = handle;
+        stack.Push(body);
+    }
+
+    public Behaviour Owner { get; }
+
+    public RoutineHandle Handle { get; }
+
+    public bool Finished { get; private set; }
+
+    public RoutineWait Wait { get; private set; }
+
+    public double ResumeAt { get; private set; }
+
+    public IWaitable? Waitable { get; private set; }
+
+    public long LastStepFrame { get; set; } = -1;
+
+    public void Finish()
+    {
+        if (Finished)
+        {
+            return;
+        }
+        Finished = true;
+        Handle.IsDone = true;
+        stack.Clear();
+        Waitable = null;
+    }
+
+    /// <summary>Whether the current wait is over, on the given clock.</summary>
+    public bool Ready(FrameClock clock) => Wait switch
+    {
+        RoutineWait.NextFrame => true,
+        RoutineWait.ScaledTime => clock.Time >= ResumeAt,
+        RoutineWait.UnscaledTime => clock.UnscaledTime >= ResumeAt,
+        RoutineWait.EndOfFrame => true,
+        RoutineWait.Waitable => Waitable!.IsDone,
+        _ => true,
+    };
+
+    /// <summary>Runs the routine up to its next wait; nested routines run at once.</summary>
+    public void Step(FrameClock clock)
+    {
+        while (!Finished)
+        {
+            var top = stack.Peek();
+            if (!top.MoveNext())
+            {
+                stack.Pop();
+                if (stack.Count == 0)
+                {
+                    Finish();
+                    return;
+                }
+                continue;
+            }
+            switch (top.Current)
+            {
+                case null:
+                    Wait = RoutineWait.NextFrame;
+                    return;
+                case WaitForSeconds w:
+                    Wait = RoutineWait.ScaledTime;
+                    ResumeAt = clock.Time + w.Seconds;
+                    return;
+                case WaitForSecondsRealtime w:
+                    Wait = RoutineWait.UnscaledTime;
+                    ResumeAt = clock.UnscaledTime + w.Seconds;
+                    return;
+                case WaitForEndOfFrame:
+                    Wait = RoutineWait.EndOfFrame;
+                    return;
+                case IEnumerator nested:
+                    stack.Push(nested);
+                    continue;
+                case IWaitable waitable:
+                    if (waitable.IsDone)
+                    {
+                        continue;
+                    }
+                    Wait = RoutineWait.Waitable;
+                    Waitable = waitable;
+                    return;
+                default:
+                    Wait = RoutineWait.NextFrame;
+                    return;
+            }
+        }
+    }
+}

@@ -1,0 +1,130 @@
+using System.Collections;
+using Velisparr.Engine.Scene;
+
+namespace Velisparr.Engine.Timing;
+
+/// <summary>
+/// Resumes routines on the main thread: after the per-frame hooks for most waits, after the late hooks for
+/// end-of-frame waits. A routine ends with its body, when stopped, when it throws (the error is logged), or
+/// when its behaviour's object is deactivated or destroyed.
+/// </summary>
+public sealed class RoutineRunner
+{
+    private readonly FrameClock clock;
+    private readonly EngineLog log;
+    private readonly List<Routine> routines = new();
+    private readonly Dictionary<Behaviour, List<Routine>> byOwner = new(ReferenceEqualityComparer.Instance);
+
+    internal RoutineRunner(FrameClock clock, EngineLog log)
+    {
+        this.clock = clock;
+        this.log = log;
+    }
+
+    /// <summary>Routines not yet ended.</summary>
+    public int Count => routines.Count;
+
+    internal RoutineHandle Start(Behaviour owner, IEnumerator body)
+    {
+        var handle = new RoutineHandle();
+        if (owner.IsDestroyed || !owner.SceneObject.ActiveInHierarchy)
+        {
+            log.Error($"Routine not started: {owner} is inactive or destroyed");
+            handle.IsDone = true;
+            return handle;
+        }
+        var routine = new Routine(owner, body, handle);
+        handle.Routine = routine;
+        routine.LastStepFrame = clock.FrameCount;
+        StepSafely(routine);
+        if (!routine.Finished)
+        {
+            routines.Add(routine);
+            if (!byOwner.TryGetValue(owner, out var own))
+            {
+                own = new List<Routine>(2);
+                byOwner[owner] = own;
+            }
+            own.Add(routine);
+        }
+        return handle;
+    }
+
+    internal void StopAll(Behaviour owner)
+    {
+        if (byOwner.Remove(owner, out var own))
+        {
+            foreach (var r in own)
+            {
+                r.Finish();
+            }
+        }
+    }
+
+    /// <summary>Resumes every routine whose wait is over (end-of-frame waits excepted).</summary>
+    internal void ResumeFrameWaits() => Resume(endOfFrame: false);
+
+    internal void ResumeEndOfFrameWaits() => Resume(endOfFrame: true);
+
+    private void Resume(bool endOfFrame)
+    {
+        var count = routines.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var r = routines[i];
+            if (r.Finished || (r.Wait == RoutineWait.EndOfFrame) != endOfFrame)
+            {
+                continue;
+            }
+            if (!endOfFrame && r.LastStepFrame == clock.FrameCount)
+            {
+                continue;
+            }
+            if (r.Ready(clock))
+            {
+                r.LastStepFrame = clock.FrameCount;
+                StepSafely(r);
+            }
+        }
+        Compact();
+    }
+
+    private void StepSafely(Routine r)
+    {
+        try
+        {
+            r.Step(clock);
+        }
+        catch (Exception e)
+        {
+            log.Error($"Routine of {r.Owner} failed: {e}");
+            r.Finish();
+        }
+    }
+
+    private void Compact()
+    {
+        var write = 0;
+        for (var read = 0; read < routines.Count; read++)
+        {
+            var r = routines[read];
+            if (r.Finished)
+            {
+                if (byOwner.TryGetValue(r.Owner, out var own))
+                {
+                    own.Remove(r);
+                    if (own.Count == 0)
+                    {
+                        byOwner.Remove(r.Owner);
+                    }
+                }
+                continue;
+            }
+            routines[write++] = r;
+        }
+        if (write < routines.Count)
+        {
+            routines.RemoveRange(write, routines.Count - write);
+        }
+    }
+}
