@@ -279,8 +279,9 @@ public sealed class Lifecycle
         {
             if (components[i] is Behaviour { Started: true, Enabled: true, IsDestroyed: false } b)
             {
-                var overrides = OverridesOf(b.GetType());
-                if (late ? overrides.Late : overrides.Update)
+                b.FrameHooks ??= OverridesOf(b.GetType());
+                var hooks = b.FrameHooks.Value;
+                if (late ? hooks.Late : hooks.Update)
                 {
                     framePass.Add(b);
                 }

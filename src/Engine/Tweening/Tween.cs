@@ -48,6 +48,9 @@ public abstract class Tween
 
     internal bool InSequence { get; set; }
 
+    /// <summary>In the runner's list (so adding it again is a no-op).</summary>
+    internal bool IsRunning { get; set; }
+
     internal TweenRunner? Runner { get; set; }
 
     private Action? onStart;
