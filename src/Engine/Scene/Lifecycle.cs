@@ -362,16 +362,19 @@ public sealed class Lifecycle
     /// <summary>Carries out the destroys queued during the frame (and those queued by the destroy hooks they run).</summary>
     internal void RunDestroys()
     {
-        for (var i = 0; i < pendingComponentDestroys.Count; i++)
+        while (pendingComponentDestroys.Count > 0 || pendingObjectDestroys.Count > 0)
         {
-            DestroyComponentNow(pendingComponentDestroys[i]);
+            for (var i = 0; i < pendingComponentDestroys.Count; i++)
+            {
+                DestroyComponentNow(pendingComponentDestroys[i]);
+            }
+            pendingComponentDestroys.Clear();
+            for (var i = 0; i < pendingObjectDestroys.Count; i++)
+            {
+                DestroyNow(pendingObjectDestroys[i]);
+            }
+            pendingObjectDestroys.Clear();
         }
-        pendingComponentDestroys.Clear();
-        for (var i = 0; i < pendingObjectDestroys.Count; i++)
-        {
-            DestroyNow(pendingObjectDestroys[i]);
-        }
-        pendingObjectDestroys.Clear();
     }
 
     private void DestroyComponentNow(Component component)

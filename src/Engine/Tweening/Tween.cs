@@ -169,6 +169,11 @@ public abstract class Tween
             {
                 Goto(FullDuration);
             }
+            if (!IsActive)
+            {
+                // Completing killed it already (auto-kill).
+                return;
+            }
         }
         IsActive = false;
         IsPlaying = false;
@@ -185,8 +190,9 @@ public abstract class Tween
         {
             return false;
         }
-        if (!IsPlaying)
+        if (!IsPlaying || IsComplete)
         {
+            // A completed tween that is kept (auto-kill off) rests at its end until restarted or killed.
             return true;
         }
         Goto(position + seconds);
