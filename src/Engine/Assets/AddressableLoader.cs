@@ -94,7 +94,7 @@ public sealed class AddressableLoader
         {
             asset = reader(full, address);
         }
-        catch (AssetException e)
+        catch (Exception e) when (e is AssetException or IOException or UnauthorizedAccessException)
         {
             log.Error($"Asset at address \"{address}\" could not be read: {e.Message}");
             return null;

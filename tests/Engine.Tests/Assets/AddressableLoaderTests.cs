@@ -61,18 +61,21 @@ public sealed class AddressableLoaderTests : HostTest
         Assert.Equal(1, ran);
     }
 
-    [Fact]
-    public void A_missing_address_fails_with_an_error_line_and_an_empty_result()
+    [Theory]
+    [InlineData("Data/none.png")]
+    [InlineData("Data/not-an-image.png")]
+    public void A_missing_or_unreadable_asset_fails_with_an_error_line_and_an_empty_result(string address)
     {
-        var request = Host.Assets.LoadAssetAsync<TextAsset>("Data/none.txt");
-        AssetRequest<TextAsset>? completed = null;
+        Content.Write("Data/not-an-image.png", "plain text");
+        var request = Host.Assets.LoadAssetAsync<Texture>(address);
+        AssetRequest<Texture>? completed = null;
         request.Completed += r => completed = r;
         Host.StepFrames(1);
 
         Assert.Same(request, completed);
         Assert.Equal(AssetRequestStatus.Failed, request.Status);
         Assert.Null(request.Result);
-        Assert.True(Log.Contains("Data/none.txt", LogLevel.Error));
+        Assert.True(Log.Contains(address, LogLevel.Error));
     }
 
     [Fact]
