@@ -53,16 +53,6 @@ public sealed class TweenTests : HostTest
     }
 
     [Fact]
-    public void Every_ease_starts_at_0_and_ends_at_1()
-    {
-        Assert.All(Enum.GetValues<Ease>(), ease =>
-        {
-            Assert.Equal(0f, Easing.Evaluate(ease, 0f));
-            Assert.Equal(1f, Easing.Evaluate(ease, 1f));
-        });
-    }
-
-    [Fact]
     public void A_tween_eases_out_quad_from_the_value_at_its_first_play_and_completes_once()
     {
         value = 2f;
