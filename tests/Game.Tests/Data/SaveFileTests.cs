@@ -74,6 +74,22 @@ public sealed class SaveFileTests : GameTest
         AssertSame(record, GameDataFormat.Read(expected));
     }
 
+    [Fact]
+    public void Two_lists_sharing_one_element_array_read_as_two_lists()
+    {
+        // The classic serializer writes the one shared empty array of two fresh lists only once.
+        var stream = Convert.ToHexString(GameDataFormat.Write(new GameData { NoviceGuide = 1, Level = 20001 }));
+        var shared = stream
+            .Replace("0906000000", "0905000000", StringComparison.Ordinal)
+            .Replace("0F060000000000000008", string.Empty, StringComparison.Ordinal);
+        Assert.NotEqual(stream, shared);
+
+        var record = GameDataFormat.Read(Convert.FromHexString(shared));
+
+        AssertSame(new GameData { NoviceGuide = 1, Level = 20001 }, record);
+        Assert.NotSame(record.AdCount, record.newEquipCount);
+    }
+
     /// <summary>A stream whose members are named the way compiled auto-properties are.</summary>
     private static byte[] WithBackingFieldNames(byte[] stream)
     {
