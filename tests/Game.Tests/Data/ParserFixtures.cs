@@ -66,6 +66,7 @@ public sealed class TextKeyAndOddFields : DataSet
     public int unbound = 99;
 
     [Parse(1)]
+    [Parse(5)]
     public int value;
 }
 
