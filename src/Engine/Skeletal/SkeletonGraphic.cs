@@ -62,7 +62,13 @@ public sealed class SkeletonGraphic : Graphic, ISkeletonComponent
 
     protected internal override void OnEnable() => SkeletonAnimationSystem.For(Runtime.Host).Add(this);
 
-    protected internal override void OnDisable() => SkeletonAnimationSystem.For(Runtime.Host).Remove(this);
+    protected internal override void OnDisable()
+    {
+        if (Runtime.HostOrNull is { } host)
+        {
+            SkeletonAnimationSystem.For(host).Remove(this);
+        }
+    }
 
     void ISkeletonComponent.AdvanceAnimation(float delta) => player.Advance(delta * TimeScale);
 

@@ -83,6 +83,10 @@ public sealed class SkinTests
     [Fact]
     public void Changing_the_skin_swaps_shown_attachments_by_name_and_an_unknown_skin_throws()
     {
+        var first = new Skeleton(data);
+        first.SetSkin("head");   // the first skin fills the setup attachments it has
+        Assert.Equal(["arm.png", "torso.png", "head_alt.png", "head_alt.png"], first.Slots.Select(ImageOf));
+
         var skeleton = new Skeleton(data);
         skeleton.SetSkin("skin_1");
         skeleton.SetSlotsToSetupPose();
