@@ -96,8 +96,7 @@ public sealed class Skeleton
     public void SetSkin(string skinName)
     {
         ArgumentNullException.ThrowIfNull(skinName);
-        SetSkin(Data.FindSkin(skinName)
-            ?? throw new ArgumentException($"Skin \"{skinName}\" not found in skeleton \"{Data.Name}\"", nameof(skinName)));
+        SetSkin(Data.GetSkin(skinName));
     }
 
     /// <summary>The attachment for (slot, name) from the current skin, else from the data's default skin, else null.</summary>
