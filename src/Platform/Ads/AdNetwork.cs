@@ -140,7 +140,7 @@ public sealed class AdNetwork
         {
             if (error is null)
             {
-                var reward = new Reward(Settings.RewardType, Settings.RewardAmount);
+                var reward = new AdReward(Settings.RewardType, Settings.RewardAmount);
                 onLoaded(new RewardedAd(this, unitId, NextResponse(unitId), time.Now, reward), null);
             }
             else
@@ -217,7 +217,7 @@ public sealed class AdNetwork
         }
     }
 
-    internal void Show(FullScreenAd ad, Action<Reward>? onReward)
+    internal void Show(FullScreenAd ad, Action<AdReward>? onReward)
     {
         AdError? failure;
         AdValue paid = default;

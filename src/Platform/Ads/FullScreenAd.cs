@@ -101,5 +101,5 @@ public abstract class FullScreenAd
 
     internal void RaisePaid(AdValue value) => Paid?.Invoke(value);
 
-    private protected void BeginShow(Action<Reward>? onReward) => network.Show(this, onReward);
+    private protected void BeginShow(Action<AdReward>? onReward) => network.Show(this, onReward);
 }

@@ -7,16 +7,16 @@ namespace Velisparr.Platform.Ads;
 public sealed class RewardedAd : FullScreenAd
 {
     private readonly AdNetwork network;
-    private Action<Reward>? onReward;
+    private Action<AdReward>? onReward;
 
-    internal RewardedAd(AdNetwork network, string unitId, ResponseInfo response, double loadedAt, Reward reward)
+    internal RewardedAd(AdNetwork network, string unitId, ResponseInfo response, double loadedAt, AdReward reward)
         : base(network, AdFormat.Rewarded, unitId, response, loadedAt)
     {
         this.network = network;
         Reward = reward;
     }
 
-    public Reward Reward { get; }
+    public AdReward Reward { get; }
 
     /// <summary>Seconds until the reward is earned while the ad shows; 0 once earned.</summary>
     public double RewardSecondsLeft
@@ -44,13 +44,13 @@ public sealed class RewardedAd : FullScreenAd
     internal bool RewardGrantedLocked { get; set; }
 
     /// <summary>Shows the ad; <paramref name="rewardCallback"/> is called when the reward is earned.</summary>
-    public void Show(Action<Reward> rewardCallback)
+    public void Show(Action<AdReward> rewardCallback)
     {
         ArgumentNullException.ThrowIfNull(rewardCallback);
         BeginShow(rewardCallback);
     }
 
-    internal void SetRewardCallback(Action<Reward>? callback) => onReward = callback;
+    internal void SetRewardCallback(Action<AdReward>? callback) => onReward = callback;
 
     internal void GrantReward() => onReward?.Invoke(Reward);
 }

@@ -102,7 +102,7 @@ public sealed class AdNetworkTests
         p.Ads.Presenter = presenter;
         var ad = LoadRewarded(p);
         var events = Record(ad);
-        var rewards = new List<Reward>();
+        var rewards = new List<AdReward>();
 
         ad.Show(rewards.Add);
         p.Host.StepFrames(1);
