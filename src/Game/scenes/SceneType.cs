@@ -1,0 +1,7 @@
+namespace Corvane;
+
+public enum SceneType
+{
+    ST_MENU = 0,
+    ST_GAME = 1,
+}
