@@ -1,5 +1,6 @@
 using System.Collections;
 using Velisparr.Engine;
+using Corvane.Ads;
 using Velisparr.Engine.Timing;
 
 namespace Corvane;
