@@ -1,7 +1,7 @@
 using Velisparr.Engine;
 using Velisparr.Engine.Scene;
 
-namespace Corvane;
+namespace Corvane.Scenes;
 
 /// <summary>
 /// The audio service: a persistent music player (one track at a time) and a persistent sound player (effects,

@@ -1,6 +1,6 @@
 using Velisparr.Engine.Scene;
 
-namespace Corvane;
+namespace Corvane.Scenes;
 
 /// <summary>
 /// Carried by the game scene: the hand-over point from start-up to play. Its opening of the first screens

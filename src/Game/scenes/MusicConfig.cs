@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Scenes;
 
 /// <summary>The two music tracks.</summary>
 public static class MusicConfig

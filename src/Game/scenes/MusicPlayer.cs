@@ -2,7 +2,7 @@ using Velisparr.Engine.Audio;
 using Velisparr.Engine.Scene;
 using Vector3 = System.Numerics.Vector3;
 
-namespace Corvane;
+namespace Corvane.Scenes;
 
 /// <summary>Plays one background track at a time, each on a fresh source under the player's object.</summary>
 public class MusicPlayer : Reference

@@ -3,7 +3,7 @@ using Velisparr.Engine;
 using Corvane.Ads;
 using Velisparr.Engine.Timing;
 
-namespace Corvane;
+namespace Corvane.Scenes;
 
 /// <summary>
 /// Switches scenes behind the loading panel. The bar climbs one percent per frame, never past the real load,

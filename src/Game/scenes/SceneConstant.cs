@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Scenes;
 
 /// <summary>The scene names and their types.</summary>
 public static class SceneConstant

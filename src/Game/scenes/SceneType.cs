@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Scenes;
 
 public enum SceneType
 {

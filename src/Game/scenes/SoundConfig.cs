@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Scenes;
 
 /// <summary>The sound effects, by the file name the sound player loads.</summary>
 public static class SoundConfig

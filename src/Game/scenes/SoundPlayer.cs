@@ -4,7 +4,7 @@ using Velisparr.Engine.Scene;
 using Velisparr.Engine.Timing;
 using Vector3 = System.Numerics.Vector3;
 
-namespace Corvane;
+namespace Corvane.Scenes;
 
 /// <summary>
 /// Plays short effects. Each effect name owns as many sources as it has ever had simultaneous plays: an idle

@@ -1,6 +1,6 @@
 using Velisparr.Engine.UI;
 
-namespace Corvane;
+namespace Corvane.Scenes;
 
 /// <summary>The loading panel shown while a scene loads; its bar is the element "ProgressBar".</summary>
 public class UILoadingPanel : BaseUI
