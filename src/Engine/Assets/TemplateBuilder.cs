@@ -10,7 +10,7 @@ internal static class TemplateBuilder
     {
         var pending = new List<(TemplateInstance Instance, Component Component, TemplateComponent Spec)>();
         var created = new List<SceneObject>();
-        var root = BuildTree(template, rootNode, parent, scene, pending, created);
+        var root = BuildTree(template, rootNode, parent, scene, pending, created, null);
         try
         {
             foreach (var (instance, component, spec) in pending)
@@ -38,12 +38,13 @@ internal static class TemplateBuilder
         Transform? parent,
         Scene.Scene scene,
         List<(TemplateInstance, Component, TemplateComponent)> pending,
-        List<SceneObject> created)
+        List<SceneObject> created,
+        TemplateInstance? instance)
     {
         SceneObject obj;
         if (node.Nested is { } nested)
         {
-            obj = BuildTree(nested, nested.Root, parent, scene, pending, created);
+            obj = BuildTree(nested, nested.Root, parent, scene, pending, created, null);
             obj.Name = node.Name;
         }
         else
@@ -69,7 +70,8 @@ internal static class TemplateBuilder
         }
         ApplyLayout(obj.Transform, node);
 
-        var instance = new TemplateInstance(template, obj);
+        // References are paths from the template's root, so every node of one template shares the root's instance.
+        instance ??= new TemplateInstance(template, obj);
         foreach (var spec in node.Components)
         {
             var component = obj.AddComponent(spec.Type);
@@ -77,7 +79,7 @@ internal static class TemplateBuilder
         }
         foreach (var child in node.Children)
         {
-            BuildTree(template, child, obj.Transform, scene, pending, created);
+            BuildTree(template, child, obj.Transform, scene, pending, created, instance);
         }
         return obj;
     }
