@@ -13,8 +13,22 @@ public sealed class Toggle : Selectable, IPointerClickHandler
     /// <summary>Listeners of a change, with the new state; templates bind methods here.</summary>
     public UIEvent<bool> OnValueChanged { get; private set; } = new();
 
+    private Graphic? checkMark;
+
     /// <summary>The check mark, shown while on.</summary>
-    public Graphic? Graphic { get; set; }
+    public Graphic? Graphic
+    {
+        get => checkMark;
+        set
+        {
+            if (checkMark is not null && checkMark != value)
+            {
+                checkMark.HiddenByControl = false;
+            }
+            checkMark = value;
+            ShowCheckMark();
+        }
+    }
 
     public ToggleGroup? Group
     {
@@ -104,9 +118,9 @@ public sealed class Toggle : Selectable, IPointerClickHandler
 
     private void ShowCheckMark()
     {
-        if (Graphic is not null)
+        if (checkMark is not null)
         {
-            Graphic.HiddenByControl = !isOn;
+            checkMark.HiddenByControl = !isOn;
         }
     }
 }
