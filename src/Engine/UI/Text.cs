@@ -8,6 +8,7 @@ namespace Velisparr.Engine.UI;
 /// the window adds a CJK fallback, so every shipped language draws), size, colour, alignment, wrapping, line
 /// breaks and rich-text tags (see <see cref="RichText"/>). Layout uses the host's text measurer and is kept
 /// until the string, the font, the size or the rectangle changes, so a steady text costs no allocation.
+/// With vertical truncation, the lines that fit are kept from the first, and aligned as a block.
 /// </summary>
 public sealed class Text : Graphic
 {
@@ -101,7 +102,13 @@ public sealed class Text : Graphic
         EnsureLayout();
         var rect = rt.Rect;
         var lineHeight = layout.LineHeight;
-        var total = layout.Height;
+        var truncate = VerticalOverflow == VerticalWrapMode.Truncate;
+        var lines = layout.LineCount;
+        if (truncate && lineHeight > 0)
+        {
+            lines = Math.Min(lines, (int)MathF.Floor(rect.Height / lineHeight + 1e-3f));
+        }
+        var total = lines * lineHeight;
         var column = (int)Alignment % 3;
         var row = (int)Alignment / 3;
         var top = row switch
@@ -110,7 +117,6 @@ public sealed class Text : Graphic
             1 => (rect.Height - total) / 2f,
             _ => rect.Height - total,
         };
-        var truncate = VerticalOverflow == VerticalWrapMode.Truncate;
         var m = LocalToDraw(context);
         var scale = Transform.LossyScale;
         var rotation = Transform.Rotation * (MathF.PI / 180f);
@@ -120,11 +126,11 @@ public sealed class Text : Graphic
         for (var i = 0; i < runs.Count; i++)
         {
             var run = runs[i];
-            var lineTop = top + run.Offset.Y;
-            if (truncate && (lineTop < -0.5f || lineTop + lineHeight > rect.Height + 0.5f))
+            if (run.Line >= lines)
             {
-                continue;
+                break;
             }
+            var lineTop = top + run.Offset.Y;
             if (run.Line != currentLine)
             {
                 currentLine = run.Line;
