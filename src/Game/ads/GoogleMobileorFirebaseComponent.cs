@@ -3,4 +3,8 @@ namespace Corvane.Ads;
 /// <summary>The ad and analytics hub (<c>GameEntity.Google</c>); created last, as its start-up loads the game scene.</summary>
 public class GoogleMobileorFirebaseComponent : BaseComponent
 {
+    /// <summary>Hands an event without parameters to the analytics service.</summary>
+    public virtual void AnalyticsLogEvent(string name)
+    {
+    }
 }

@@ -59,7 +59,7 @@ public class DataSet
         bindings.Clear();
         foreach (var field in rowType.GetFields(BindingFlags.Public | BindingFlags.Instance))
         {
-            var attr = field.GetCustomAttribute<ParseAttribute>();
+            var attr = field.GetCustomAttributes<ParseAttribute>().FirstOrDefault();
             if (attr is null || attr.offset < 0)
             {
                 continue;

@@ -5,6 +5,9 @@ public static class GameComponent
 {
     private static readonly Dictionary<Type, BaseComponent> components = new();
 
+    /// <summary>Seen by tests: runs after a service is registered and before its start-up.</summary>
+    internal static Action<BaseComponent>? Starting { get; set; }
+
     /// <summary>
     /// Creates, registers and starts a T the first time; later calls return the same instance without starting it
     /// again. The service is registered before its <see cref="BaseComponent.InIt"/> runs, so one whose start-up
@@ -17,6 +20,7 @@ public static class GameComponent
         {
             var component = new T();
             components.Add(typeof(T), component);
+            Starting?.Invoke(component);
             component.InIt();
             if (component is IUpdate update)
             {
@@ -55,5 +59,9 @@ public static class GameComponent
         }
     }
 
-    internal static void Reset() => components.Clear();
+    internal static void Reset()
+    {
+        components.Clear();
+        Starting = null;
+    }
 }
