@@ -13,6 +13,8 @@ public sealed class AnalyticsService : IDisposable
 {
     public const string FileName = "analytics.jsonl";
 
+    private static readonly UTF8Encoding Utf8NoMark = new(encoderShouldEmitUTF8Identifier: false);
+
     private readonly object gate = new();
     private readonly List<AnalyticsEvent> events = new();
     private readonly AnswerDispatcher answers;
@@ -122,7 +124,7 @@ public sealed class AnalyticsService : IDisposable
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            File.AppendAllText(FilePath, ToJsonLine(e), Encoding.UTF8);
+            File.AppendAllText(FilePath, ToJsonLine(e), Utf8NoMark);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

@@ -19,7 +19,9 @@ public sealed class AnalyticsServiceTests
         analytics.LogEvent("Empty", new List<AnalyticsParameter>());
         analytics.LogEvent("Chinese", new AnalyticsParameter("text", "切换场景 \"quoted\""));
 
-        var lines = File.ReadAllLines(Path.Combine(p.DataFolder, AnalyticsService.FileName));
+        var path = Path.Combine(p.DataFolder, AnalyticsService.FileName);
+        Assert.Equal((byte)'{', File.ReadAllBytes(path)[0]);
+        var lines = File.ReadAllLines(path);
         Assert.Equal(4, lines.Length);
         using var first = JsonDocument.Parse(lines[0]);
         Assert.Equal(new[] { "time", "name" }, first.RootElement.EnumerateObject().Select(o => o.Name));

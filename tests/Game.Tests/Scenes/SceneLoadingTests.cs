@@ -9,6 +9,7 @@ public sealed class SceneLoadingTests : GameTest
     [Fact]
     public void The_game_scene_loads_behind_a_bar_that_climbs_one_percent_per_frame()
     {
+        HoldAdHubStart();
         Boot();
         var scene = GameEntity.Scene;
         var actionRan = false;
@@ -62,6 +63,7 @@ public sealed class SceneLoadingTests : GameTest
     [Fact]
     public void A_type_without_a_scene_is_refused_and_its_action_never_runs()
     {
+        HoldAdHubStart();
         Boot();
         var ran = false;
 
