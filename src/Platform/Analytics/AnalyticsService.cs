@@ -35,6 +35,9 @@ public sealed class AnalyticsService : IDisposable
 
     public string FilePath { get; }
 
+    /// <summary>Events kept in memory (the file keeps them all); past it the oldest quarter is dropped.</summary>
+    public int Capacity { get; set; } = 100_000;
+
     /// <summary>What the next dependency check answers (set it to a failure to make start-up meet one).</summary>
     public DependencyStatus DependencyStatus { get; set; }
 
@@ -109,6 +112,10 @@ public sealed class AnalyticsService : IDisposable
             {
                 log.Warning($"Analytics event \"{name}\" dropped: the service has been disposed");
                 return;
+            }
+            if (events.Count >= Capacity)
+            {
+                events.RemoveRange(0, Math.Max(1, Capacity / 4));
             }
             events.Add(e);
             Write(e);
