@@ -25,7 +25,15 @@ public static class Program
             Console.Error.WriteLine(HostOptions.Usage);
             return e.Message.Length > 0 ? 2 : 0;
         }
-        return options.Headless ? RunHeadless(options) : RunWindow(options);
+        try
+        {
+            return options.Headless ? RunHeadless(options) : RunWindow(options);
+        }
+        catch (UsageException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 2;
+        }
     }
 
     internal static HostSettings SettingsFrom(HostOptions options) => new()
