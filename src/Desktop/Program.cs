@@ -27,6 +27,10 @@ public static class Program
         }
         try
         {
+            if (options.ViewSkeleton is not null)
+            {
+                return SkeletonViewer.RunHeadless(options);
+            }
             return options.Headless ? RunHeadless(options) : RunWindow(options);
         }
         catch (UsageException e)
