@@ -25,11 +25,19 @@ public static class Program
             Console.Error.WriteLine(HostOptions.Usage);
             return e.Message.Length > 0 ? 2 : 0;
         }
-        if (options.ViewSkeleton is not null)
+        try
         {
-            return SkeletonViewer.RunHeadless(options);
+            if (options.ViewSkeleton is not null)
+            {
+                return SkeletonViewer.RunHeadless(options);
+            }
+            return options.Headless ? RunHeadless(options) : RunWindow(options);
         }
-        return options.Headless ? RunHeadless(options) : RunWindow(options);
+        catch (UsageException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 2;
+        }
     }
 
     internal static HostSettings SettingsFrom(HostOptions options) => new()

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Velisparr.Engine;
 using Velisparr.Engine.Scene;
 using Velisparr.Engine.UI;
 
@@ -18,6 +19,7 @@ public sealed class DemoController : Behaviour
     public void OnButtonClicked()
     {
         Clicks++;
+        Runtime.Log.Info(string.Create(CultureInfo.InvariantCulture, $"Demo button clicked ({Clicks})"));
         if (Counter is not null)
         {
             Counter.Value = string.Create(CultureInfo.InvariantCulture, $"Taps: {Clicks}");

@@ -1,6 +1,7 @@
 using System.Numerics;
 using FontStashSharp.Interfaces;
 using Microsoft.Xna.Framework.Graphics;
+using StbImageSharp;
 using Velisparr.Engine;
 using Velisparr.Engine.Rendering;
 using XnaColor = Microsoft.Xna.Framework.Color;
@@ -12,8 +13,9 @@ namespace Velisparr.Desktop.Window;
 /// <summary>
 /// Draws a draw list with the graphics device: quads in batches of one texture and one clip, text glyphs
 /// from the font atlases through the same batches. Draw space (the reference screen, y up) maps onto the
-/// letterbox by the projection; clips become scissor rectangles. Textures are decoded from their PNG on
-/// first use with premultiplied alpha; colours are premultiplied here.
+/// letterbox by the projection; clips become scissor rectangles. Pictures are decoded from their PNG on
+/// first use, premultiplied, and packed into a shared atlas when small (so different sprites batch
+/// together); colours are premultiplied here.
 /// </summary>
 public sealed class MonoGameRenderer : IFontStashRenderer2, IDisposable
 {
@@ -24,7 +26,9 @@ public sealed class MonoGameRenderer : IFontStashRenderer2, IDisposable
     private readonly FontLibrary fonts;
     private readonly EngineLog log;
     private readonly BasicEffect effect;
-    private readonly Texture2D white;
+    private readonly TextureAtlas atlas;
+    private readonly List<Texture2D> ownTextures = new();
+    private readonly Placement white;
     private readonly VertexPositionColorTexture[] vertices = new VertexPositionColorTexture[MaxQuads * 4];
     private readonly short[] indices = new short[MaxQuads * 6];
     private readonly RasterizerState rasterizer = new() { CullMode = CullMode.None, ScissorTestEnable = true };
@@ -40,8 +44,12 @@ public sealed class MonoGameRenderer : IFontStashRenderer2, IDisposable
         this.fonts = fonts;
         this.log = log;
         effect = new BasicEffect(device) { TextureEnabled = true, VertexColorEnabled = true, LightingEnabled = false };
-        white = new Texture2D(device, 1, 1);
-        white.SetData([XnaColor.White]);
+        atlas = new TextureAtlas(device);
+        var solid = new byte[4 * 4 * 4];
+        Array.Fill(solid, (byte)255);
+        atlas.TryAdd(4, 4, solid, out var whiteRect);
+        var centre = new Vector2((whiteRect.X + 2f) / TextureAtlas.Size, (whiteRect.Y + 2f) / TextureAtlas.Size);
+        white = new Placement(atlas.Texture, centre, Vector2.Zero);
         for (var i = 0; i < MaxQuads; i++)
         {
             indices[i * 6] = (short)(i * 4);
@@ -135,20 +143,30 @@ public sealed class MonoGameRenderer : IFontStashRenderer2, IDisposable
         return new XnaColor(Math.Clamp(c.R, 0f, 1f) * a, Math.Clamp(c.G, 0f, 1f) * a, Math.Clamp(c.B, 0f, 1f) * a, a);
     }
 
+    /// <summary>Where a picture lives: its texture, and how its own texture fractions map into it.</summary>
+    private sealed record Placement(Texture2D Texture, Vector2 UvOffset, Vector2 UvScale)
+    {
+        public Microsoft.Xna.Framework.Vector2 Map(Vector2 uv)
+        {
+            var p = UvOffset + uv * UvScale;
+            return new Microsoft.Xna.Framework.Vector2(p.X, p.Y);
+        }
+    }
+
     private void DrawQuad(in DrawQuad q)
     {
-        var texture = q.Texture is null ? white : Resolve(q.Texture);
-        if (texture is null || q.Color.A <= 0)
+        var placement = q.Texture is null ? white : Resolve(q.Texture);
+        if (placement is null || q.Color.A <= 0)
         {
             return;
         }
-        Use(texture, ScissorFor(q.Clip));
+        Use(placement.Texture, ScissorFor(q.Clip));
         var color = Premultiplied(q.Color);
         var v = quadCount * 4;
-        vertices[v] = new VertexPositionColorTexture(new XnaVector3(q.P0.X, q.P0.Y, 0), color, new Microsoft.Xna.Framework.Vector2(q.Uv0.X, q.Uv0.Y));
-        vertices[v + 1] = new VertexPositionColorTexture(new XnaVector3(q.P1.X, q.P1.Y, 0), color, new Microsoft.Xna.Framework.Vector2(q.Uv1.X, q.Uv1.Y));
-        vertices[v + 2] = new VertexPositionColorTexture(new XnaVector3(q.P2.X, q.P2.Y, 0), color, new Microsoft.Xna.Framework.Vector2(q.Uv2.X, q.Uv2.Y));
-        vertices[v + 3] = new VertexPositionColorTexture(new XnaVector3(q.P3.X, q.P3.Y, 0), color, new Microsoft.Xna.Framework.Vector2(q.Uv3.X, q.Uv3.Y));
+        vertices[v] = new VertexPositionColorTexture(new XnaVector3(q.P0.X, q.P0.Y, 0), color, placement.Map(q.Uv0));
+        vertices[v + 1] = new VertexPositionColorTexture(new XnaVector3(q.P1.X, q.P1.Y, 0), color, placement.Map(q.Uv1));
+        vertices[v + 2] = new VertexPositionColorTexture(new XnaVector3(q.P2.X, q.P2.Y, 0), color, placement.Map(q.Uv2));
+        vertices[v + 3] = new VertexPositionColorTexture(new XnaVector3(q.P3.X, q.P3.Y, 0), color, placement.Map(q.Uv3));
         quadCount++;
     }
 
@@ -211,11 +229,11 @@ public sealed class MonoGameRenderer : IFontStashRenderer2, IDisposable
         return new VertexPositionColorTexture(new XnaVector3(p.X, p.Y, 0), glyph.Color, glyph.TextureCoordinate);
     }
 
-    private Texture2D? Resolve(Engine.Assets.Texture texture)
+    private Placement? Resolve(Engine.Assets.Texture texture)
     {
-        if (texture.BackendHandle is Texture2D loaded && !loaded.IsDisposed && loaded.GraphicsDevice == device)
+        if (texture.BackendHandle is Placement placed && !placed.Texture.IsDisposed && placed.Texture.GraphicsDevice == device)
         {
-            return loaded;
+            return placed;
         }
         if (texture.BackendHandle == FailedTexture)
         {
@@ -223,12 +241,36 @@ public sealed class MonoGameRenderer : IFontStashRenderer2, IDisposable
         }
         try
         {
-            using var stream = File.OpenRead(texture.Path);
-            var t2d = Texture2D.FromStream(device, stream, DefaultColorProcessors.PremultiplyAlpha);
-            texture.BackendHandle = t2d;
-            return t2d;
+            ImageResult image;
+            using (var stream = File.OpenRead(texture.Path))
+            {
+                image = ImageResult.FromStream(stream, ColorComponents.RedGreenBlueAlpha);
+            }
+            var pixels = image.Data;
+            for (var i = 0; i < pixels.Length; i += 4)
+            {
+                var a = pixels[i + 3];
+                pixels[i] = (byte)((pixels[i] * a + 127) / 255);
+                pixels[i + 1] = (byte)((pixels[i + 1] * a + 127) / 255);
+                pixels[i + 2] = (byte)((pixels[i + 2] * a + 127) / 255);
+            }
+            Placement placement;
+            if (atlas.TryAdd(image.Width, image.Height, pixels, out var rect))
+            {
+                const float size = TextureAtlas.Size;
+                placement = new Placement(atlas.Texture, new Vector2(rect.X / size, rect.Y / size), new Vector2(rect.Width / size, rect.Height / size));
+            }
+            else
+            {
+                var own = new Texture2D(device, image.Width, image.Height, false, SurfaceFormat.Color);
+                own.SetData(pixels);
+                ownTextures.Add(own);
+                placement = new Placement(own, Vector2.Zero, Vector2.One);
+            }
+            texture.BackendHandle = placement;
+            return placement;
         }
-        catch (Exception e) when (e is IOException or InvalidOperationException or UnauthorizedAccessException or ArgumentException)
+        catch (Exception e) when (e is IOException or InvalidOperationException or UnauthorizedAccessException or ArgumentException or InvalidDataException)
         {
             log.Error($"Could not load the image \"{texture.Path}\": {e.Message}");
             texture.BackendHandle = FailedTexture;
@@ -239,7 +281,11 @@ public sealed class MonoGameRenderer : IFontStashRenderer2, IDisposable
     public void Dispose()
     {
         effect.Dispose();
-        white.Dispose();
+        atlas.Dispose();
+        foreach (var t in ownTextures)
+        {
+            t.Dispose();
+        }
         rasterizer.Dispose();
     }
 }

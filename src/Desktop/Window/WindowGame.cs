@@ -37,7 +37,7 @@ public sealed class WindowGame : Game
             SynchronizeWithVerticalRetrace = false,
             GraphicsProfile = GraphicsProfile.Reach,
         };
-        IsFixedTimeStep = true;
+        IsFixedTimeStep = options.FixedTimeStep;
         TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 60.0);
         IsMouseVisible = true;
         Window.AllowUserResizing = true;

@@ -10,6 +10,9 @@ public sealed class WindowOptions
 
     public int Height { get; init; } = 960;
 
+    /// <summary>Paces frames at 60 per second (off: as fast as they draw, for measuring).</summary>
+    public bool FixedTimeStep { get; init; } = true;
+
     /// <summary>Boots the host once the window's backends are in place.</summary>
     public required Action<GameHost> Boot { get; init; }
 
