@@ -27,7 +27,7 @@ public static class Program
         }
         try
         {
-            if (options.ViewSkeleton is not null)
+            if (options.ViewSkeleton is not null && options.Headless)
             {
                 return SkeletonViewer.RunHeadless(options);
             }
@@ -68,6 +68,12 @@ public static class Program
     /// <summary>Registers what the run needs and loads its first scene: the demo, or the game.</summary>
     internal static void Boot(GameHost host, HostOptions options)
     {
+        if (options.ViewSkeleton is not null)
+        {
+            Composition.Compose(host);
+            SkeletonViewer.Show(host, options.ViewSkeleton, options.Animation);
+            return;
+        }
         if (options.Demo)
         {
             DemoScene.Prepare(host);
