@@ -1,15 +1,3 @@
-using SkiaSharp;
-using Svg.Skia;
-var info = new SKImageInfo(64, 64);
-using var surface = SKSurface.Create(info);
-surface.Canvas.Clear(SKColors.Transparent);
-using var paint = new SKPaint { Color = SKColors.Red, IsAntialias = true };
-surface.Canvas.DrawCircle(32, 32, 20, paint);
-using var svg = new SKSvg();
-using var ms = new MemoryStream(System.Text.Encoding.UTF8.GetBytes("<svg xmlns='http://www.w3.org/2000/svg' width='64' height='64'><rect x='4' y='4' width='20' height='20' fill='blue'/></svg>"));
-svg.Load(ms);
-surface.Canvas.DrawPicture(svg.Picture);
-using var img = surface.Snapshot();
-using var data = img.Encode(SKEncodedImageFormat.Png, 100);
-File.WriteAllBytes("/tmp/skiatest.png", data.ToArray());
-Console.WriteLine("ok " + data.Size);
+using Velisparr.ContentBuild;
+
+return Cli.Run(args);
