@@ -46,6 +46,26 @@ internal static class Cli
         {
             TableBuilder.Build(repo);
         }
+        if (all || what == "art")
+        {
+            Art.IconBuilder.Build(repo);
+            Art.PortraitBuilder.Build(repo);
+        }
+        if (all || what == "skeletons")
+        {
+            Skeletons.SkeletonBuilder.Build(repo);
+        }
+        if (all || what == "sheets")
+        {
+            Art.SheetBuilder.Build(repo);
+        }
+        if (what == "preview")
+        {
+            Art.PreviewSheet.Write(Path.Combine(repo.Tool, "sheets", "preview.png"));
+            Art.PreviewSheet.Write("/tmp/preview_zoom_a.png", 0, 4, 1f);
+            Art.PreviewSheet.Write("/tmp/preview_zoom_b.png", 8, 4, 1f);
+            return 0;
+        }
         if (!all && what is not ("tables" or "art" or "sound" or "skeletons" or "sheets"))
         {
             Console.Error.WriteLine(Usage);

@@ -4,7 +4,7 @@ namespace Velisparr.ContentBuild.Tables;
 internal sealed record Speaker(string Key, string Portrait, string[] Names, int Side)
 {
     public static readonly Speaker Kit = new("kit", "portrait_kit", ["Kit", "Kit", "Kit", "Kit", "小琪"], 0);
-    public static readonly Speaker Needle = new("needle", "portrait_needle", ["Granny Needle", "Nenek Jarum", "Vovó Agulha", "Abuela Aguja", "针奶奶"], 0);
+    public static readonly Speaker Needle = new("needle", "portrait_needle", ["Granny Needle", "Nenek Jarum", "Vovó Agulha", "Abuela Aguja", "针奶奶"], 1);
     public static readonly Speaker Snaggle = new("snaggle", "portrait_snaggle", ["Snaggle", "Snaggle", "Snaggle", "Snaggle", "獠牙仔"], 1);
     public static readonly Speaker Rattles = new("rattles", "portrait_rattles", ["Sir Rattles", "Tuan Rattles", "Sir Chocalho", "Sir Sonajas", "咔咔爵士"], 1);
     public static readonly Speaker Gnash = new("gnash", "portrait_gnash", ["Gnash", "Gnash", "Gnash", "Gnash", "咬咬"], 1);
