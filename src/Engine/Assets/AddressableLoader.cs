@@ -42,13 +42,27 @@ public sealed class AddressableLoader
         return request;
     }
 
-    /// <summary>Loads the template at the address and instantiates it under the parent when it completes.</summary>
+    /// <summary>
+    /// Loads the template at the address and instantiates it under the parent when it completes (at once when
+    /// the template is held). A template that cannot be loaded or built fails the request with an error line.
+    /// </summary>
     public AssetRequest<SceneObject> InstantiateAsync(string address, Transform? parent = null)
     {
-        var result = new AssetRequest<SceneObject>(this, address, Runtime.HostOrNull?.Clock.FrameCount ?? 0);
-        var load = LoadAssetAsync<Template>(address);
-        load.Completed += r => result.Finish(r.Result?.Instantiate(parent));
-        return result;
+        ArgumentNullException.ThrowIfNull(address);
+        var request = new AssetRequest<SceneObject>(
+            this,
+            address,
+            Runtime.HostOrNull?.Clock.FrameCount ?? 0,
+            () => parent is { IsDestroyed: true } ? null : LoadNow<Template>(address)?.Instantiate(parent));
+        if (held.ContainsKey((typeof(Template), address)))
+        {
+            request.Complete();
+        }
+        else
+        {
+            pending.Add(request);
+        }
+        return request;
     }
 
     /// <summary>Loads at once (null when the address is unknown, refused or unreadable as a T).</summary>
@@ -80,7 +94,7 @@ public sealed class AddressableLoader
         {
             asset = reader(full, address);
         }
-        catch (AssetException e)
+        catch (Exception e) when (e is AssetException or IOException or UnauthorizedAccessException)
         {
             log.Error($"Asset at address \"{address}\" could not be read: {e.Message}");
             return null;
@@ -122,11 +136,13 @@ public sealed class AddressableLoader
         completing.Clear();
     }
 
-    internal void RunHandler(Action handler)
+    internal EngineLog Log => log;
+
+    internal void RunHandler<T>(Action<T> handler, T argument)
     {
         try
         {
-            handler();
+            handler(argument);
         }
         catch (Exception e)
         {

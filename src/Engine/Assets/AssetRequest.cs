@@ -11,12 +11,15 @@ public sealed class AssetRequest<T> : IWaitable, IPendingLoad
 {
     private readonly AddressableLoader loader;
     private readonly List<Action<AssetRequest<T>>> handlers = new(1);
+    private readonly Func<T?>? produce;
 
-    internal AssetRequest(AddressableLoader loader, string address, long requestedFrame)
+    /// <param name="produce">Makes the result when the request completes; by default the asset at the address is loaded.</param>
+    internal AssetRequest(AddressableLoader loader, string address, long requestedFrame, Func<T?>? produce = null)
     {
         this.loader = loader;
         Address = address;
         RequestedFrame = requestedFrame;
+        this.produce = produce;
     }
 
     public string Address { get; }
@@ -36,7 +39,7 @@ public sealed class AssetRequest<T> : IWaitable, IPendingLoad
         {
             if (IsDone)
             {
-                loader.RunHandler(() => value(this));
+                loader.RunHandler(value, this);
             }
             else
             {
@@ -62,19 +65,41 @@ public sealed class AssetRequest<T> : IWaitable, IPendingLoad
         {
             return;
         }
-        var result = loader.LoadNow(typeof(T), Address) as T;
+        T? result;
+        if (produce is null)
+        {
+            result = loader.LoadNow(typeof(T), Address) as T;
+        }
+        else
+        {
+            try
+            {
+                result = produce();
+            }
+            catch (AssetException e)
+            {
+                loader.Log.Error($"Asset at address \"{Address}\" could not be used: {e.Message}");
+                result = null;
+            }
+        }
         Finish(result);
     }
 
     internal void Finish(T? result)
     {
+        if (IsDone)
+        {
+            return;
+        }
         Result = result;
         Status = result is null ? AssetRequestStatus.Failed : AssetRequestStatus.Succeeded;
-        foreach (var handler in handlers)
-        {
-            loader.RunHandler(() => handler(this));
-        }
+        // A handler may add or remove handlers; those added now run at once (the request is done).
+        var toRun = handlers.ToArray();
         handlers.Clear();
+        foreach (var handler in toRun)
+        {
+            loader.RunHandler(handler, this);
+        }
     }
 }
 

@@ -34,11 +34,12 @@ public sealed class ResourceStore
         {
             throw new ArgumentException($"No reader is registered for assets of type {typeof(T).Name}", nameof(T));
         }
-        var relative = ContentPaths.Resolve(contentRoot, Folder + "/" + path, log);
-        if (relative is null)
+        // The path is checked on its own: joined to the folder name, a rooted path or a drive letter would pass.
+        if (ContentPaths.Resolve(contentRoot, path, log) is null)
         {
             return null;
         }
+        var relative = Path.Combine(contentRoot, Folder, path);
         foreach (var extension in extensions)
         {
             var file = relative + extension;
@@ -56,7 +57,7 @@ public sealed class ResourceStore
     public bool Exists<T>(string path)
         where T : class
     {
-        if (!AssetTypes.TryGet(typeof(T), out var extensions, out _) || !ContentPaths.IsSafe(Folder + "/" + path))
+        if (!AssetTypes.TryGet(typeof(T), out var extensions, out _) || !ContentPaths.IsSafe(path))
         {
             return false;
         }

@@ -10,9 +10,11 @@ internal static class TemplateBuilder
     {
         var pending = new List<(TemplateInstance Instance, Component Component, TemplateComponent Spec)>();
         var created = new List<SceneObject>();
-        var root = BuildTree(template, rootNode, parent, scene, pending, created);
+        var lifecycle = Runtime.Host.Lifecycle;
+        SceneObject? root = null;
         try
         {
+            root = BuildTree(template, rootNode, parent, scene, pending, created);
             foreach (var (instance, component, spec) in pending)
             {
                 foreach (var field in spec.Fields)
@@ -21,6 +23,16 @@ internal static class TemplateBuilder
                 }
             }
         }
+        catch
+        {
+            // Nothing of a failed instance has woken up; take it out of the scene again without running hooks.
+            if (created.Count > 0)
+            {
+                var top = root ?? created[0];
+                lifecycle.DestroyNow(top);
+            }
+            throw;
+        }
         finally
         {
             foreach (var obj in created)
@@ -28,7 +40,7 @@ internal static class TemplateBuilder
                 obj.DeferLifecycle = false;
             }
         }
-        Runtime.Host.Lifecycle.ActivateTree(root);
+        lifecycle.ActivateTree(root);
         return root;
     }
 
@@ -137,7 +149,7 @@ internal static class TemplateBuilder
         }
         catch (Exception e) when (e is ArgumentException or TargetInvocationException)
         {
-            throw new AssetException(template.Name, $"{component}: cannot set {field.Member.Name}: {(e.InnerException ?? e).Message}", e);
+            throw new AssetException(template.Name, $"{field.JsonPath}: {component} cannot take {field.Member.Name}: {(e.InnerException ?? e).Message}", e);
         }
     }
 }

@@ -198,7 +198,7 @@ public sealed class TemplateCompiler
             var fieldPath = jsonPath + "." + property.Name;
             var member = FindMember(type, property.Name) ?? throw Error(fieldPath, $"{type.Name} has no field or property \"{property.Name}\"");
             var memberType = member is FieldInfo f ? f.FieldType : ((PropertyInfo)member).PropertyType;
-            component.Fields.Add(new TemplateField(member, CompileValue(memberType, property.Value, fieldPath)));
+            component.Fields.Add(new TemplateField(member, CompileValue(memberType, property.Value, fieldPath), fieldPath));
         }
         return component;
     }

@@ -61,11 +61,15 @@ internal sealed class TemplateComponent
 /// <summary>A field or property and how to produce its value for one instance.</summary>
 internal sealed class TemplateField
 {
-    public TemplateField(System.Reflection.MemberInfo member, TemplateValue value)
+    public TemplateField(System.Reflection.MemberInfo member, TemplateValue value, string jsonPath)
     {
         Member = member;
         Value = value;
+        JsonPath = jsonPath;
     }
+
+    /// <summary>Where the field sits in the file, for error messages.</summary>
+    public string JsonPath { get; }
 
     public System.Reflection.MemberInfo Member { get; }
 

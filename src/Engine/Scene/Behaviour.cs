@@ -31,6 +31,9 @@ public abstract class Behaviour : Component
 
     internal bool StartQueued { get; set; }
 
+    /// <summary>Whether the type overrides the per-frame and late hooks (found once, so the frame passes skip the rest).</summary>
+    internal (bool Update, bool Late)? FrameHooks { get; set; }
+
     /// <summary>Whether the behaviour takes part in the lifecycle while its object is active.</summary>
     public bool Enabled
     {

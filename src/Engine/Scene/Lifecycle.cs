@@ -279,8 +279,9 @@ public sealed class Lifecycle
         {
             if (components[i] is Behaviour { Started: true, Enabled: true, IsDestroyed: false } b)
             {
-                var overrides = OverridesOf(b.GetType());
-                if (late ? overrides.Late : overrides.Update)
+                b.FrameHooks ??= OverridesOf(b.GetType());
+                var hooks = b.FrameHooks.Value;
+                if (late ? hooks.Late : hooks.Update)
                 {
                     framePass.Add(b);
                 }
@@ -362,16 +363,19 @@ public sealed class Lifecycle
     /// <summary>Carries out the destroys queued during the frame (and those queued by the destroy hooks they run).</summary>
     internal void RunDestroys()
     {
-        for (var i = 0; i < pendingComponentDestroys.Count; i++)
+        while (pendingComponentDestroys.Count > 0 || pendingObjectDestroys.Count > 0)
         {
-            DestroyComponentNow(pendingComponentDestroys[i]);
+            for (var i = 0; i < pendingComponentDestroys.Count; i++)
+            {
+                DestroyComponentNow(pendingComponentDestroys[i]);
+            }
+            pendingComponentDestroys.Clear();
+            for (var i = 0; i < pendingObjectDestroys.Count; i++)
+            {
+                DestroyNow(pendingObjectDestroys[i]);
+            }
+            pendingObjectDestroys.Clear();
         }
-        pendingComponentDestroys.Clear();
-        for (var i = 0; i < pendingObjectDestroys.Count; i++)
-        {
-            DestroyNow(pendingObjectDestroys[i]);
-        }
-        pendingObjectDestroys.Clear();
     }
 
     private void DestroyComponentNow(Component component)

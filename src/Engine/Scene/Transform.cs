@@ -116,7 +116,7 @@ public class Transform : Component
         {
             parent.children.Add(this);
             Parent = parent;
-            SceneObject.Scene = parent.SceneObject.Scene;
+            SetSceneOfSubtree(parent.SceneObject.Scene);
         }
         OnParentChanged();
 
@@ -131,6 +131,15 @@ public class Transform : Component
             Position = worldPosition;
         }
         Lifecycle.OnHierarchyActiveMayHaveChanged(SceneObject, wasActive);
+    }
+
+    private void SetSceneOfSubtree(Scene scene)
+    {
+        SceneObject.Scene = scene;
+        foreach (var child in children)
+        {
+            child.SetSceneOfSubtree(scene);
+        }
     }
 
     internal void DetachFromParent()

@@ -67,7 +67,13 @@ internal sealed class Routine
         while (!Finished)
         {
             var top = stack.Peek();
-            if (!top.MoveNext())
+            var moved = top.MoveNext();
+            if (Finished)
+            {
+                // The body stopped its own routine (or deactivated its host) while it ran.
+                return;
+            }
+            if (!moved)
             {
                 stack.Pop();
                 if (stack.Count == 0)

@@ -59,7 +59,13 @@ public sealed class Sequence : Tween
     public Sequence InsertCallback(double at, Action callback)
     {
         ArgumentNullException.ThrowIfNull(callback);
-        callbacks.Add((at, callback));
+        // Kept in timeline order (equal times in the order added), so a long frame runs them in order.
+        var index = callbacks.Count;
+        while (index > 0 && callbacks[index - 1].At > at)
+        {
+            index--;
+        }
+        callbacks.Insert(index, (at, callback));
         Duration = (float)Math.Max(Duration, at);
         return this;
     }

@@ -48,6 +48,9 @@ public abstract class Tween
 
     internal bool InSequence { get; set; }
 
+    /// <summary>In the runner's list (so adding it again is a no-op).</summary>
+    internal bool IsRunning { get; set; }
+
     internal TweenRunner? Runner { get; set; }
 
     private Action? onStart;
@@ -169,6 +172,11 @@ public abstract class Tween
             {
                 Goto(FullDuration);
             }
+            if (!IsActive)
+            {
+                // Completing killed it already (auto-kill).
+                return;
+            }
         }
         IsActive = false;
         IsPlaying = false;
@@ -185,8 +193,9 @@ public abstract class Tween
         {
             return false;
         }
-        if (!IsPlaying)
+        if (!IsPlaying || IsComplete)
         {
+            // A completed tween that is kept (auto-kill off) rests at its end until restarted or killed.
             return true;
         }
         Goto(position + seconds);

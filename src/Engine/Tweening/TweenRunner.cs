@@ -33,13 +33,21 @@ public sealed class TweenRunner
 
     internal void EnsureRunning(Tween tween)
     {
-        if (!tween.InSequence && !running.Contains(tween))
+        if (!tween.InSequence && !tween.IsRunning)
         {
+            tween.IsRunning = true;
             running.Add(tween);
         }
     }
 
-    internal void Detach(Tween tween) => running.Remove(tween);
+    internal void Detach(Tween tween)
+    {
+        if (tween.IsRunning)
+        {
+            tween.IsRunning = false;
+            running.Remove(tween);
+        }
+    }
 
     public Tweener<float> To(Func<float> getter, Action<float> setter, float end, float duration) =>
         Add(new Tweener<float>(getter, setter, end, duration, static (a, b, t) => a + (b - a) * t));
@@ -101,6 +109,10 @@ public sealed class TweenRunner
         {
             tween.Kill(complete);
         }
+        foreach (var tween in running)
+        {
+            tween.IsRunning = false;
+        }
         running.Clear();
     }
 
@@ -134,6 +146,10 @@ public sealed class TweenRunner
             if (tween.IsActive && !(tween.IsComplete && tween.AutoKill))
             {
                 running[write++] = tween;
+            }
+            else
+            {
+                tween.IsRunning = false;
             }
         }
         if (write < running.Count)

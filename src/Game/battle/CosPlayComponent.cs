@@ -1,0 +1,6 @@
+namespace Corvane.Battle;
+
+/// <summary>The costume-skin service (<c>GameEntity.CosPlay</c>).</summary>
+public class CosPlayComponent : BaseComponent
+{
+}

@@ -1,0 +1,59 @@
+namespace Corvane;
+
+/// <summary>The registry of services: one instance per type, keyed by the type asked for (not a base type).</summary>
+public static class GameComponent
+{
+    private static readonly Dictionary<Type, BaseComponent> components = new();
+
+    /// <summary>
+    /// Creates, registers and starts a T the first time; later calls return the same instance without starting it
+    /// again. The service is registered before its <see cref="BaseComponent.InIt"/> runs, so one whose start-up
+    /// fails stays registered.
+    /// </summary>
+    public static T AddComponent<T>()
+        where T : BaseComponent, new()
+    {
+        if (!components.ContainsKey(typeof(T)))
+        {
+            var component = new T();
+            components.Add(typeof(T), component);
+            component.InIt();
+            if (component is IUpdate update)
+            {
+                LifeCycleComponent.AddUpdate(update);
+            }
+            if (component is ILateUpdate late)
+            {
+                LifeCycleComponent.AddLateUpdate(late);
+            }
+        }
+        return GetComponent<T>()!;
+    }
+
+    /// <summary>The registered T, or null.</summary>
+    public static T? GetComponent<T>()
+        where T : BaseComponent =>
+        components.TryGetValue(typeof(T), out var component) ? (T)component : null;
+
+    /// <summary>Ends and unregisters T, and stops its per-frame calls; nothing when T is not registered.</summary>
+    public static void RemoveComponent<T>()
+        where T : BaseComponent
+    {
+        if (!components.TryGetValue(typeof(T), out var component))
+        {
+            return;
+        }
+        component.End();
+        components.Remove(typeof(T));
+        if (component is IUpdate update)
+        {
+            LifeCycleComponent.RemoveUpdate(update);
+        }
+        if (component is ILateUpdate late)
+        {
+            LifeCycleComponent.RemoveLateUpdate(late);
+        }
+    }
+
+    internal static void Reset() => components.Clear();
+}

@@ -1,0 +1,31 @@
+using Velisparr.Engine.Host;
+using Velisparr.Engine.Scene;
+
+namespace Corvane;
+
+/// <summary>
+/// The behaviour of the persistent root object "[Corvane]". Its wake-up starts the services; every frame it runs
+/// the services' per-frame and late calls; at quit it saves the player record.
+/// </summary>
+public sealed class InIt : Behaviour
+{
+    public const string RootName = "[Corvane]";
+
+    /// <summary>Runs once after the first scene has loaded: creates the root object, which starts everything.</summary>
+    [StartupHook]
+    public static void Main()
+    {
+        ReflectionGetTypes.Register(Velisparr.Engine.Runtime.Host.Assemblies);
+        var root = new SceneObject(RootName);
+        root.AddComponent<InIt>();
+        SceneObject.MarkPersistent(root);
+    }
+
+    protected override void Awake() => GameEntity.InIt(this);
+
+    protected override void Update() => LifeCycleComponent.Update();
+
+    protected override void LateUpdate() => LifeCycleComponent.LateUpdate();
+
+    protected override void OnApplicationQuit() => GameEntity.Data?.Save_Json();
+}

@@ -1,0 +1,121 @@
+using System.Numerics;
+using Velisparr.Engine;
+using Velisparr.Engine.Assets;
+using Velisparr.Engine.Scene;
+
+namespace Corvane;
+
+/// <summary>
+/// The panel manager (<c>GameEntity.UI</c>). Panels are addressed by their behaviour's type: the first show
+/// creates the panel from the template "UIPrefab/" + the type's name under the layer of its level; later shows
+/// only activate it again. Panels are never destroyed and keep their place in their layer.
+/// </summary>
+public class UIComponent : BaseComponent
+{
+    private readonly Dictionary<Type, UIData> panels = new();
+    private readonly Dictionary<enmUILevel, Transform> levels = new();
+
+    /// <summary>The persistent panel root "UICamera".</summary>
+    public SceneObject Root { get; private set; } = null!;
+
+    /// <summary>The object the layers are stretched over; a dragged piece is parented here while it moves.</summary>
+    public Transform canvas { get; private set; } = null!;
+
+    /// <summary>The layer object of a level.</summary>
+    public Transform Layer(enmUILevel level) => levels[level];
+
+    /// <summary>Builds the persistent panel root and its layers Low, Middle and High (drawn in that order).</summary>
+    public override void InIt()
+    {
+        var template = Runtime.Resources.Load<Template>(UIDefine.ParentName)
+            ?? throw new AssetException($"{ResourceStore.Folder}/{UIDefine.ParentName}", "the panel root template is missing");
+        Root = template.Instantiate();
+        Root.Name = UIDefine.ParentName;
+        canvas = Root.Transform.Find("Canvas") ?? Root.Transform;
+        SceneObject.MarkPersistent(Root);
+        foreach (var level in Enum.GetValues<enmUILevel>())
+        {
+            var layer = new SceneObject(level.ToString(), rectTransform: true);
+            var rect = layer.RectTransform!;
+            rect.SetParent(canvas, worldPositionStays: false);
+            rect.SetAsLastSibling();
+            rect.AnchorMin = Vector2.Zero;
+            rect.AnchorMax = Vector2.One;
+            rect.OffsetMin = Vector2.Zero;
+            rect.OffsetMax = Vector2.Zero;
+            rect.AnchoredPosition = Vector2.Zero;
+            rect.LocalPosition = rect.LocalPosition with { Z = 0 };
+            rect.LocalScale = Vector3.One;
+            levels[level] = rect;
+        }
+    }
+
+    /// <summary>Shows panel T (creating it on first use) and calls its Open with <paramref name="objs"/>.</summary>
+    public T Show<T>(params object[] objs)
+        where T : BaseUI
+    {
+        if (!panels.TryGetValue(typeof(T), out var data))
+        {
+            data = Create<T>();
+            panels.Add(typeof(T), data);
+        }
+        data.obj.SetActive(true);
+        data.uI.Open(objs ?? Array.Empty<object>());
+        return (T)data.uI;
+    }
+
+    private UIData Create<T>()
+        where T : BaseUI
+    {
+        var name = typeof(T).Name;
+        var template = Runtime.Resources.Load<Template>(UIDefine.ResourcesPath + name)
+            ?? throw new AssetException($"{ResourceStore.Folder}/{UIDefine.ResourcesPath}{name}", $"no panel template for {name}");
+        var obj = template.Instantiate();
+        obj.Name = name;
+        var ui = obj.GetComponent<T>() ?? (T)obj.AddComponent(typeof(T));
+        obj.Transform.SetParent(levels[ui.level], worldPositionStays: false);
+        obj.Transform.SetAsLastSibling();
+        return new UIData(ui, obj, enmUILevel.Low);
+    }
+
+    /// <summary>Deactivates panel T and returns it; null for a type never shown.</summary>
+    public T? Hide<T>()
+        where T : BaseUI
+    {
+        if (!panels.TryGetValue(typeof(T), out var data))
+        {
+            return null;
+        }
+        data.obj.SetActive(false);
+        return (T)data.uI;
+    }
+
+    /// <summary>Panel T if it has ever been shown, active or not; creates nothing.</summary>
+    public T? Get<T>()
+        where T : BaseUI =>
+        panels.TryGetValue(typeof(T), out var data) ? (T)data.uI : null;
+
+    /// <summary>
+    /// Makes <paramref name="num"/> unregistered copies of the template at <paramref name="resourecsName"/> under
+    /// <paramref name="partner"/>; copy i is opened with objs[i] when objs has one.
+    /// </summary>
+    public List<T> Creat<T>(string resourecsName, Transform partner, int num, object[]? objs)
+        where T : BaseUI
+    {
+        var template = Runtime.Resources.Load<Template>(resourecsName)
+            ?? throw new AssetException($"{ResourceStore.Folder}/{resourecsName}", "no such template");
+        objs ??= Array.Empty<object>();
+        var copies = new List<T>(num);
+        for (var i = 0; i < num; i++)
+        {
+            var obj = template.Instantiate(partner);
+            var ui = obj.GetComponent<T>() ?? (T)obj.AddComponent(typeof(T));
+            if (i < objs.Length)
+            {
+                ui.Open(new[] { objs[i] });
+            }
+            copies.Add(ui);
+        }
+        return copies;
+    }
+}

@@ -1,0 +1,7 @@
+namespace Velisparr.Engine.Tests.Support;
+
+public enum Mood
+{
+    Calm,
+    Fierce,
+}
