@@ -51,6 +51,10 @@ internal static class Cli
             Art.IconBuilder.Build(repo);
             Art.PortraitBuilder.Build(repo);
         }
+        if (all || what == "sound")
+        {
+            Sound.SoundBuilder.Build(repo);
+        }
         if (all || what == "skeletons")
         {
             Skeletons.SkeletonBuilder.Build(repo);
