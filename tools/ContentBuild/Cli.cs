@@ -50,6 +50,7 @@ internal static class Cli
         {
             Art.IconBuilder.Build(repo);
             Art.PortraitBuilder.Build(repo);
+            Art.UiBuilder.Build(repo);
         }
         if (all || what == "sound")
         {
@@ -58,6 +59,7 @@ internal static class Cli
         if (all || what == "skeletons")
         {
             Skeletons.SkeletonBuilder.Build(repo);
+            Skeletons.UiSkeletonBuilder.Build(repo);
         }
         if (all || what == "sheets")
         {

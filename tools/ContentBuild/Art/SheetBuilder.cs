@@ -17,6 +17,7 @@ internal static class SheetBuilder
         var sheets = Path.Combine(repo.Tool, "sheets");
         IconsAndPortraits(repo, Path.Combine(sheets, "icons_portraits.png"));
         Skeletons(repo, Path.Combine(sheets, "skeletons.png"));
+        Interface(repo, Path.Combine(sheets, "interface.png"));
         Console.WriteLine($"sheets: written to {sheets}");
     }
 
@@ -103,6 +104,57 @@ internal static class SheetBuilder
         {
             b.Dispose();
         }
+    }
+
+    private static void Interface(Repo repo, string file)
+    {
+        var sprites = Directory.GetFiles(Path.Combine(repo.Resources, "Sprites", "UI"), "*.png").Order(StringComparer.Ordinal).ToList();
+        const int cell = 150;
+        const int cols = 12;
+        var spriteRows = (sprites.Count + cols - 1) / cols;
+        var langTop = 520 + spriteRows * cell;
+        Ink.Save(file, cols * cell + 20, langTop + Tables.Language.All.Length * 300 + 20, c =>
+        {
+            c.Clear(Paper);
+            DrawFile(c, Path.Combine(repo.Resources, "Sprites", "Backgrounds", "menu.png"), new SKRect(10, 10, 280, 490));
+            DrawFile(c, Path.Combine(repo.Resources, "Sprites", "Backgrounds", "battle.png"), new SKRect(290, 10, 560, 490));
+            var side = Path.Combine(repo.Data, "Spine", SkeletonBuilder.SideBase, SkeletonBuilder.SideBase + "_SkeletonData.asset");
+            DrawFile(c, Path.Combine(repo.Resources, "Sprites", "Backgrounds", "battle.png"), new SKRect(580, 10, 850, 490));
+            AssetSetupRenderer.Draw(c, side, 660, 450, 0.22f, "skin_1");
+            var monster = Path.Combine(repo.Data, "Spine", "side_body_dragon", "side_body_dragon_SkeletonData.asset");
+            c.Save();
+            c.Scale(-1, 1, 770, 0);
+            foreach (var part in Catalog.Parts)
+            {
+                AssetSetupRenderer.Draw(c, Path.Combine(repo.Data, "Spine", "side_" + part + "_dragon", "side_" + part + "_dragon_SkeletonData.asset"), 770, 450, 0.22f, part);
+            }
+            c.Restore();
+            _ = monster;
+            for (var i = 0; i < sprites.Count; i++)
+            {
+                var x = 10 + i % cols * cell;
+                var y = 510 + i / cols * cell;
+                using var bitmap = SKBitmap.Decode(sprites[i]);
+                var scale = Math.Min(1f, Math.Min((cell - 16f) / bitmap.Width, (cell - 16f) / bitmap.Height));
+                var w = bitmap.Width * scale;
+                var h = bitmap.Height * scale;
+                using var paint = new SKPaint { IsAntialias = true };
+                c.DrawBitmap(bitmap, new SKRect(x + (cell - w) / 2, y + (cell - h) / 2, x + (cell + w) / 2, y + (cell + h) / 2), new SKSamplingOptions(SKCubicResampler.Mitchell), paint);
+            }
+            for (var l = 0; l < Tables.Language.All.Length; l++)
+            {
+                var lang = Tables.Language.All[l];
+                var ui = Path.Combine(repo.Data, "UI", lang.Name);
+                var y = langTop + l * 300f;
+                DrawFile(c, Path.Combine(ui, "title.png"), new SKRect(10, y, 460, y + 210));
+                DrawFile(c, Path.Combine(ui, "start.png"), new SKRect(40, y + 210, 250, y + 280));
+                DrawFile(c, Path.Combine(ui, "reward.png"), new SKRect(260, y + 210, 460, y + 268));
+                AssetSetupRenderer.Draw(c, Path.Combine(ui, "victory", "victory_SkeletonData.asset"), 700, y + 150, 0.4f);
+                AssetSetupRenderer.Draw(c, Path.Combine(ui, "defeat", "defeat_SkeletonData.asset"), 1080, y + 150, 0.4f);
+                DrawFile(c, Path.Combine(ui, "countdown", "n3.png"), new SKRect(1290, y + 60, 1360, y + 140));
+                DrawFile(c, Path.Combine(ui, "countdown", "fight.png"), new SKRect(1370, y + 50, 1790, y + 190));
+            }
+        });
     }
 
     private static void DrawFile(SKCanvas c, string path, SKRect dest)
