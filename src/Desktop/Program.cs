@@ -22,6 +22,10 @@ public static class Program
             Console.Error.WriteLine(HostOptions.Usage);
             return e.Message.Length > 0 ? 2 : 0;
         }
+        if (options.ViewSkeleton is not null)
+        {
+            return SkeletonViewer.RunHeadless(options);
+        }
         return options.Headless ? RunHeadless(options) : RunWindow(options);
     }
 

@@ -66,18 +66,28 @@ public sealed class Skeleton
 
     /// <summary>
     /// Makes <paramref name="skin"/> the current skin (null: none). The skin object is held, not copied: later
-    /// changes to it show once slots look their attachments up again. Every slot that shows an attachment
-    /// switches to the attachment of the same name in the new skin (or the default skin), or becomes empty.
-    /// To show the setup attachments of the new skin, call <see cref="SetSlotsToSetupPose"/> afterwards.
+    /// changes to it show once slots look their attachments up again. When the skeleton had no skin, every slot
+    /// with a setup attachment takes it from the new skin where the new skin has it; otherwise every slot that
+    /// shows an attachment switches to the attachment of the same name in the new skin (or the default skin),
+    /// or becomes empty. To put every slot to its setup attachment, call <see cref="SetSlotsToSetupPose"/>.
     /// </summary>
     public void SetSkin(Skin? skin)
     {
+        var hadSkin = Skin is not null;
         Skin = skin;
         foreach (var slot in slots)
         {
-            if (slot.Attachment is { } current)
+            var index = slot.Data.Index;
+            if (!hadSkin)
             {
-                slot.Attachment = GetAttachment(slot.Data.Index, current.Name);
+                if (slot.Data.AttachmentName is { } setup && skin?.GetAttachment(index, setup) is { } fromSkin)
+                {
+                    slot.Attachment = fromSkin;
+                }
+            }
+            else if (slot.Attachment is { } current)
+            {
+                slot.Attachment = GetAttachment(index, current.Name);
             }
         }
     }
@@ -86,8 +96,7 @@ public sealed class Skeleton
     public void SetSkin(string skinName)
     {
         ArgumentNullException.ThrowIfNull(skinName);
-        SetSkin(Data.FindSkin(skinName)
-            ?? throw new ArgumentException($"Skin \"{skinName}\" not found in skeleton \"{Data.Name}\"", nameof(skinName)));
+        SetSkin(Data.GetSkin(skinName));
     }
 
     /// <summary>The attachment for (slot, name) from the current skin, else from the data's default skin, else null.</summary>

@@ -68,6 +68,10 @@ public sealed class SkeletonData
     /// <summary>The skin with this name, or null.</summary>
     public Skin? FindSkin(string name) => skinsByName.GetValueOrDefault(name);
 
+    /// <summary>The skin with this name; an unknown name throws an <see cref="ArgumentException"/> naming it and the skeleton.</summary>
+    public Skin GetSkin(string name) =>
+        FindSkin(name) ?? throw new ArgumentException($"Skin \"{name}\" not found in skeleton \"{Name}\"", nameof(name));
+
     public Animation? FindAnimation(string name) => animationsByName.GetValueOrDefault(name);
 
     public override string ToString() => Name;

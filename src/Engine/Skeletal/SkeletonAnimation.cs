@@ -1,0 +1,81 @@
+using Velisparr.Engine.Rendering;
+
+namespace Velisparr.Engine.Skeletal;
+
+/// <summary>
+/// A skeleton in the world: animated every frame by the <see cref="SkeletonAnimationSystem"/> on scaled game
+/// time (times <see cref="TimeScale"/>) and drawn among the world renderers by its
+/// <see cref="WorldRenderer.SortingOrder"/>. The skeleton's origin sits at the object's position and follows its
+/// rotation and scale. On wake-up it builds its skeleton from <see cref="SkeletonDataAsset"/>, with
+/// <see cref="InitialSkinName"/> and, if named, <see cref="AnimationName"/> playing on track 0.
+/// </summary>
+public sealed class SkeletonAnimation : WorldRenderer, ISkeletonComponent
+{
+    private readonly SkeletonPlayer player;
+
+    public SkeletonAnimation()
+    {
+        player = new SkeletonPlayer(nameof(SkeletonAnimation));
+    }
+
+    /// <summary>The skeleton data; after changing it call <see cref="Initialize"/> with overwrite to rebuild.</summary>
+    public SkeletonDataAsset? SkeletonDataAsset
+    {
+        get => player.Asset;
+        set => player.Asset = value;
+    }
+
+    /// <summary>The skin set when the skeleton is built; empty for none (only the default skin shows).</summary>
+    public string? InitialSkinName { get; set; }
+
+    /// <summary>The animation started on track 0 when the skeleton is built; empty for none.</summary>
+    public string? AnimationName { get; set; }
+
+    public bool Loop { get; set; } = true;
+
+    /// <summary>A speed factor on top of the game's time scale; kept across re-initialization.</summary>
+    public float TimeScale { get; set; } = 1f;
+
+    /// <summary>Whether the skeleton holds a skeleton (it has data and has been initialized).</summary>
+    public bool IsValid => player.IsValid;
+
+    /// <summary>The posed skeleton; throws while there is none.</summary>
+    public Skeleton Skeleton => player.Skeleton;
+
+    /// <summary>The animation state of <see cref="Skeleton"/>; throws while there is none.</summary>
+    public AnimationState AnimationState => player.AnimationState;
+
+    bool ISkeletonComponent.IsAnimating => player.IsValid && IsActiveAndEnabled;
+
+    bool ISkeletonComponent.UnscaledTime => false;
+
+    /// <summary>
+    /// Builds the skeleton and its animation state from <see cref="SkeletonDataAsset"/>. Without
+    /// <paramref name="overwrite"/> an existing skeleton is kept; with it, a new skeleton and state replace the
+    /// old ones (handlers on old track entries no longer fire).
+    /// </summary>
+    public void Initialize(bool overwrite = false) => player.Initialize(overwrite, InitialSkinName, AnimationName, Loop);
+
+    protected internal override void Awake() => Initialize();
+
+    protected internal override void OnEnable() => SkeletonAnimationSystem.For(Runtime.Host).Add(this);
+
+    protected internal override void OnDisable()
+    {
+        if (Runtime.HostOrNull is { } host)
+        {
+            SkeletonAnimationSystem.For(host).Remove(this);
+        }
+    }
+
+    void ISkeletonComponent.AdvanceAnimation(float delta) => player.Advance(delta * TimeScale);
+
+    public override void Draw(in DrawContext context)
+    {
+        if (!player.IsValid)
+        {
+            return;
+        }
+        player.Draw(context.List, Transform.WorldMatrix * context.WorldToDraw, Color.White.WithAlpha(context.Alpha));
+    }
+}
