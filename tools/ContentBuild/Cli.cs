@@ -41,6 +41,11 @@ internal static class Cli
 
     private static int Build(Repo repo, string what)
     {
+        if (what is not ("all" or "tables" or "art" or "sound" or "skeletons" or "sheets"))
+        {
+            Console.Error.WriteLine(Usage);
+            return 2;
+        }
         var all = what == "all";
         if (all || what == "tables")
         {
@@ -64,18 +69,6 @@ internal static class Cli
         if (all || what == "sheets")
         {
             Art.SheetBuilder.Build(repo);
-        }
-        if (what == "preview")
-        {
-            Art.PreviewSheet.Write(Path.Combine(repo.Tool, "sheets", "preview.png"));
-            Art.PreviewSheet.Write("/tmp/preview_zoom_a.png", 0, 4, 1f);
-            Art.PreviewSheet.Write("/tmp/preview_zoom_b.png", 8, 4, 1f);
-            return 0;
-        }
-        if (!all && what is not ("tables" or "art" or "sound" or "skeletons" or "sheets"))
-        {
-            Console.Error.WriteLine(Usage);
-            return 2;
         }
         return 0;
     }

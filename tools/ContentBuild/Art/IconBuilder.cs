@@ -15,6 +15,10 @@ internal static class IconBuilder
     public static void Build(Repo repo)
     {
         var folder = Path.Combine(repo.Data, "Equip");
+        if (Directory.Exists(folder))
+        {
+            Directory.Delete(folder, recursive: true);
+        }
         foreach (var piece in Catalog.AllPieces)
         {
             using var icon = Icon(Look.For(piece.Theme), piece.Part);

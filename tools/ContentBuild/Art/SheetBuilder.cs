@@ -18,6 +18,7 @@ internal static class SheetBuilder
         IconsAndPortraits(repo, Path.Combine(sheets, "icons_portraits.png"));
         Skeletons(repo, Path.Combine(sheets, "skeletons.png"));
         Interface(repo, Path.Combine(sheets, "interface.png"));
+        AnimationSheet.Build(repo, Path.Combine(sheets, "animations.png"));
         Console.WriteLine($"sheets: written to {sheets}");
     }
 
@@ -121,7 +122,6 @@ internal static class SheetBuilder
             var side = Path.Combine(repo.Data, "Spine", SkeletonBuilder.SideBase, SkeletonBuilder.SideBase + "_SkeletonData.asset");
             DrawFile(c, Path.Combine(repo.Resources, "Sprites", "Backgrounds", "battle.png"), new SKRect(580, 10, 850, 490));
             AssetSetupRenderer.Draw(c, side, 660, 450, 0.22f, "skin_1");
-            var monster = Path.Combine(repo.Data, "Spine", "side_body_dragon", "side_body_dragon_SkeletonData.asset");
             c.Save();
             c.Scale(-1, 1, 770, 0);
             foreach (var part in Catalog.Parts)
@@ -129,7 +129,6 @@ internal static class SheetBuilder
                 AssetSetupRenderer.Draw(c, Path.Combine(repo.Data, "Spine", "side_" + part + "_dragon", "side_" + part + "_dragon_SkeletonData.asset"), 770, 450, 0.22f, part);
             }
             c.Restore();
-            _ = monster;
             for (var i = 0; i < sprites.Count; i++)
             {
                 var x = 10 + i % cols * cell;

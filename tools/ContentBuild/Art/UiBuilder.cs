@@ -20,6 +20,10 @@ internal static class UiBuilder
     public static void Build(Repo repo)
     {
         ui = Path.Combine(repo.Resources, "Sprites", "UI");
+        if (Directory.Exists(ui))
+        {
+            Directory.Delete(ui, recursive: true);
+        }
         SvgArt.Folder = Path.Combine(repo.Tool, "Art", "svg");
         Panels();
         Buttons();

@@ -16,6 +16,11 @@ internal static class SkeletonBuilder
     public static void Build(Repo repo)
     {
         var spine = Path.Combine(repo.Data, "Spine");
+        // Built output only: start afresh so a renamed or dropped piece leaves no stale skeleton behind.
+        if (Directory.Exists(spine))
+        {
+            Directory.Delete(spine, recursive: true);
+        }
         var allParts = Catalog.Parts.ToHashSet();
         foreach (var view in new[] { View.Front, View.Side })
         {

@@ -1,4 +1,3 @@
-using System.Reflection;
 using System.Text.Json;
 using Corvane.Data;
 using Velisparr.ContentBuild.Tables;
@@ -585,6 +584,4 @@ internal sealed class Validator
         skeletons[address] = data;
         return data;
     }
-
-    internal static Assembly GameAssembly => typeof(DataSet).Assembly;
 }
