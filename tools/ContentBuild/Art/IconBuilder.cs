@@ -30,11 +30,14 @@ internal static class IconBuilder
     public static SKBitmap Icon(Look look, string part)
     {
         var view = part is "head" or "body" ? View.Front : View.Side;
-        var pictures = PieceArt.ImagesOfPart[part].ToDictionary(i => i, i => PieceArt.Paint(look, view, i));
+        // A torso alone reads as a barrel; with the set's own sleeves on its shoulders it reads as a jacket.
+        var images = part == "body" ? ["body.png", "arm_upper.png"] : PieceArt.ImagesOfPart[part];
+        var pictures = images.ToDictionary(i => i, i => PieceArt.Paint(look, view, i));
         var slots = part switch
         {
             "arm" => new[] { "arm_front_upper", "arm_front_lower" },
             "leg" => ["leg_front_upper", "leg_front_lower"],
+            "body" => ["body", "arm_l_upper", "arm_r_upper"],
             _ => [part],
         };
         using var posed = Ink.Render(900, 900, c =>
