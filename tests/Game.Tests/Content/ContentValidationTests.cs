@@ -82,6 +82,36 @@ public sealed class ContentValidationTests : IDisposable
         Assert.Contains(problems, p => p.File == Validator.SkeletonAddress(Validator.SideBase) && p.Message.Contains("\"kick\" lasts 0.6 s", StringComparison.Ordinal));
     }
 
+    public static TheoryData<string, string, string?, string> LocalizedElements => new()
+    {
+        // The element's kind and id, a shipped file to take away first (or none), and what the problem names.
+        { "\"Text\"", "9999", null, "string 9999, which Resources/Data/English.csv (English) has no row for" },
+        { "\"Image\"", "2001", "VelisparrData/UI/Spanish/title.png", "no localized image at \"VelisparrData/UI/Spanish/title.png\"" },
+        { "\"Spine\"", "3001", "VelisparrData/UI/Indonesian/victory/victory_SkeletonData.asset", "no skeleton at \"VelisparrData/UI/Indonesian/victory/victory_SkeletonData.asset\"" },
+    };
+
+    [Theory]
+    [MemberData(nameof(LocalizedElements))]
+    public void ALocalizedElementNeedsItsStringAndAssetInEveryLanguage(string kind, string id, string? removed, string message)
+    {
+        CopyShipped();
+        if (removed is not null)
+        {
+            File.Delete(Path.Combine(copy, removed));
+        }
+        var template = Path.Combine(copy, "Resources", "UIPrefab", "CheckPanel.prefab");
+        Directory.CreateDirectory(Path.GetDirectoryName(template)!);
+        File.WriteAllText(template, $$"""
+            { "name": "CheckPanel", "children": [
+              { "name": "Title", "components": [ { "type": "Localization", "localType": {{kind}}, "id": {{id}} } ] } ] }
+            """);
+
+        var problems = Validator.Check(copy);
+
+        Assert.True(problems.Any(p => p.File == "Resources/UIPrefab/CheckPanel.prefab" && p.Column == "$/CheckPanel/Title" && p.Message.Contains(message, StringComparison.Ordinal)),
+            $"expected a problem at the element naming \"{message}\", got:\n{string.Join('\n', problems)}");
+    }
+
     private void CopyShipped()
     {
         foreach (var dir in Directory.EnumerateDirectories(Shipped, "*", SearchOption.AllDirectories))
