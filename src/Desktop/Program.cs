@@ -1,4 +1,7 @@
 using System.Text;
+using Velisparr.Desktop.Demo;
+using Velisparr.Desktop.Scripting;
+using Velisparr.Desktop.Window;
 using Velisparr.Engine;
 using Velisparr.Engine.Host;
 
@@ -22,11 +25,19 @@ public static class Program
             Console.Error.WriteLine(HostOptions.Usage);
             return e.Message.Length > 0 ? 2 : 0;
         }
-        if (options.ViewSkeleton is not null)
+        try
         {
-            return SkeletonViewer.RunHeadless(options);
+            if (options.ViewSkeleton is not null && options.Headless)
+            {
+                return SkeletonViewer.RunHeadless(options);
+            }
+            return options.Headless ? RunHeadless(options) : RunWindow(options);
         }
-        return options.Headless ? RunHeadless(options) : RunWindow(options);
+        catch (UsageException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 2;
+        }
     }
 
     internal static HostSettings SettingsFrom(HostOptions options) => new()
@@ -54,21 +65,91 @@ public static class Program
         host.Log.AddSink(line => writer.WriteLine($"[{line.Level}] {line.Message}"));
     }
 
+    /// <summary>Registers what the run needs and loads its first scene: the demo, or the game.</summary>
+    internal static void Boot(GameHost host, HostOptions options)
+    {
+        if (options.ViewSkeleton is not null)
+        {
+            Composition.Compose(host);
+            SkeletonViewer.Show(host, options.ViewSkeleton, options.Animation);
+            return;
+        }
+        if (options.Demo)
+        {
+            DemoScene.Prepare(host);
+            host.Boot(DemoScene.Name);
+            return;
+        }
+        Composition.Compose(host);
+        host.Boot(options.FirstScene);
+    }
+
     private static int RunHeadless(HostOptions options)
     {
         Console.OutputEncoding = Encoding.UTF8;
+        var commands = options.Script is null ? null : InputScript.Load(options.Script);
         using var host = new HeadlessHost(SettingsFrom(options));
         AttachLog(host, options.LogFile);
-        Composition.Compose(host);
-        host.Boot(options.FirstScene);
-        host.StepFrames(options.Frames ?? 60);
+        if (options.Screenshot is not null)
+        {
+            host.Log.Warning("Screenshots need the window; --screenshot is ignored with --headless");
+        }
+        Boot(host, options);
+        var player = commands is null ? null : new ScriptPlayer(host, commands, file => host.Log.Warning($"Screenshots need the window; \"{file}\" is not saved"));
+        var frames = options.Frames ?? (player is null ? 60 : 0);
+        var run = 0L;
+        while ((player is not null && !player.Finished) || run < frames)
+        {
+            player?.BeforeFrame();
+            if (player is { Finished: true } && run >= frames)
+            {
+                break;
+            }
+            host.Step(HeadlessHost.FrameSeconds);
+            run++;
+        }
         host.Quit();
         return 0;
     }
 
     private static int RunWindow(HostOptions options)
     {
-        Console.Error.WriteLine("The window is not available yet; run with --headless.");
-        return RunHeadless(options);
+        Console.OutputEncoding = Encoding.UTF8;
+        var commands = options.Script is null ? null : InputScript.Load(options.Script);
+        using var host = new GameHost(SettingsFrom(options));
+        AttachLog(host, options.LogFile);
+        var windowOptions = new WindowOptions
+        {
+            Boot = h => Boot(h, options),
+            Script = commands,
+            Frames = options.Frames,
+            Screenshot = options.Screenshot,
+            AtFrame = options.AtFrame,
+            ExitAfterScreenshot = options.Screenshot is not null,
+        };
+        WindowGame game;
+        try
+        {
+            game = new WindowGame(host, windowOptions);
+        }
+        catch (Exception e) when (e is InvalidOperationException or DllNotFoundException or TypeInitializationException or PlatformNotSupportedException)
+        {
+            Console.Error.WriteLine($"The window could not be opened ({e.Message}). Is there a display? Run with --headless to play without one.");
+            return 1;
+        }
+        using (game)
+        {
+            game.Run();
+            foreach (var failure in game.Failures)
+            {
+                Console.Error.WriteLine(failure);
+            }
+            if (options.Screenshot is not null && !File.Exists(options.Screenshot))
+            {
+                Console.Error.WriteLine($"No screenshot was saved to {options.Screenshot}");
+                return 1;
+            }
+            return game.Failures.Count == 0 ? 0 : 1;
+        }
     }
 }

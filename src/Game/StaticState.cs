@@ -1,3 +1,4 @@
+using Corvane.Ads;
 using Corvane.Data;
 
 namespace Corvane;
@@ -18,5 +19,6 @@ internal static class StaticState
         Language.Reset();
         DataConfig.Reset();
         DataSet.DeInit();
+        MobileComponent.Reset();
     }
 }

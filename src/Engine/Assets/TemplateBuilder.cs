@@ -14,7 +14,7 @@ internal static class TemplateBuilder
         SceneObject? root = null;
         try
         {
-            root = BuildTree(template, rootNode, parent, scene, pending, created);
+            root = BuildTree(template, rootNode, parent, scene, pending, created, null);
             foreach (var (instance, component, spec) in pending)
             {
                 foreach (var field in spec.Fields)
@@ -50,12 +50,13 @@ internal static class TemplateBuilder
         Transform? parent,
         Scene.Scene scene,
         List<(TemplateInstance, Component, TemplateComponent)> pending,
-        List<SceneObject> created)
+        List<SceneObject> created,
+        TemplateInstance? instance)
     {
         SceneObject obj;
         if (node.Nested is { } nested)
         {
-            obj = BuildTree(nested, nested.Root, parent, scene, pending, created);
+            obj = BuildTree(nested, nested.Root, parent, scene, pending, created, null);
             obj.Name = node.Name;
         }
         else
@@ -81,7 +82,8 @@ internal static class TemplateBuilder
         }
         ApplyLayout(obj.Transform, node);
 
-        var instance = new TemplateInstance(template, obj);
+        // References are paths from the template's root, so every node of one template shares the root's instance.
+        instance ??= new TemplateInstance(template, obj);
         foreach (var spec in node.Components)
         {
             var component = obj.AddComponent(spec.Type);
@@ -89,7 +91,7 @@ internal static class TemplateBuilder
         }
         foreach (var child in node.Children)
         {
-            BuildTree(template, child, obj.Transform, scene, pending, created);
+            BuildTree(template, child, obj.Transform, scene, pending, created, instance);
         }
         return obj;
     }

@@ -2,9 +2,12 @@ using System.Globalization;
 using System.Reflection;
 using Velisparr.Engine.Assets;
 using Velisparr.Engine.Audio;
+using Velisparr.Engine.Input;
+using Velisparr.Engine.Rendering;
 using Velisparr.Engine.Scene;
 using Velisparr.Engine.Timing;
 using Velisparr.Engine.Tweening;
+using Velisparr.Engine.UI;
 
 namespace Velisparr.Engine.Host;
 
@@ -48,6 +51,13 @@ public class GameHost : IDisposable
         Assets = new AddressableLoader(Settings.ContentRoot, Log);
         Audio = new AudioSystem(Clock);
         AddSystem(Audio);
+        Input = new InputSystem();
+        AddSystem(Input);
+        Pointer = new PointerEventSystem(this);
+        AddSystem(Pointer);
+        Rendering = new RenderSystem(this);
+        AddSystem(Rendering);
+        UIEventConverter.EnsureRegistered();
         RegisterAssembly(typeof(GameHost).Assembly);
         Runtime.SetHost(this);
     }
@@ -77,6 +87,15 @@ public class GameHost : IDisposable
     public TweenRunner Tweens { get; }
 
     public AudioSystem Audio { get; }
+
+    /// <summary>The frame's pointer and keys, polled from the window, scripts and tests.</summary>
+    public InputSystem Input { get; }
+
+    /// <summary>Turns the pointer into UI events (runs after <see cref="Input"/>).</summary>
+    public PointerEventSystem Pointer { get; }
+
+    /// <summary>Builds the draw list at the end of every frame and hands it to the backend.</summary>
+    public RenderSystem Rendering { get; }
 
     /// <summary>The assemblies whose component types templates may name and whose start-up hooks run.</summary>
     public IReadOnlyList<Assembly> Assemblies => assemblies;

@@ -4,23 +4,38 @@ using Velisparr.Engine.Assets;
 namespace Velisparr.Engine.Rendering;
 
 /// <summary>
-/// The frame's drawing, in order (later items draw above earlier ones). Storage is reused from frame to frame,
-/// so building a steady frame allocates nothing.
+/// The frame's drawing, in order (later commands draw above earlier ones): quads and text runs. Storage is
+/// reused from frame to frame, so building a steady frame allocates nothing.
 /// </summary>
 public sealed class DrawList
 {
     private DrawQuad[] quads = new DrawQuad[256];
+    private DrawText[] texts = new DrawText[64];
+    private DrawCommand[] commands = new DrawCommand[320];
 
     public int QuadCount { get; private set; }
 
+    public int TextCount { get; private set; }
+
+    public int CommandCount { get; private set; }
+
+    /// <summary>Every quad, in drawing order.</summary>
     public ReadOnlySpan<DrawQuad> Quads => quads.AsSpan(0, QuadCount);
 
-    /// <summary>The clipping rectangle applied to quads added from now on (null: none).</summary>
+    /// <summary>Every text run, in drawing order.</summary>
+    public ReadOnlySpan<DrawText> Texts => texts.AsSpan(0, TextCount);
+
+    /// <summary>Quads and texts interleaved in drawing order.</summary>
+    public ReadOnlySpan<DrawCommand> Commands => commands.AsSpan(0, CommandCount);
+
+    /// <summary>The clipping rectangle applied to commands added from now on (null: none).</summary>
     public Rect? CurrentClip { get; set; }
 
     public void Clear()
     {
         QuadCount = 0;
+        TextCount = 0;
+        CommandCount = 0;
         CurrentClip = null;
     }
 
@@ -30,6 +45,7 @@ public sealed class DrawList
         {
             Array.Resize(ref quads, quads.Length * 2);
         }
+        AddCommand(DrawCommandKind.Quad, QuadCount);
         ref var q = ref quads[QuadCount++];
         q = default;
         q.Clip = CurrentClip;
@@ -50,5 +66,28 @@ public sealed class DrawList
         q.Uv2 = new Vector2(1, 0);
         q.Uv3 = new Vector2(1, 1);
         q.Color = color;
+    }
+
+    public ref DrawText AddText()
+    {
+        if (TextCount == texts.Length)
+        {
+            Array.Resize(ref texts, texts.Length * 2);
+        }
+        AddCommand(DrawCommandKind.Text, TextCount);
+        ref var t = ref texts[TextCount++];
+        t = default;
+        t.Clip = CurrentClip;
+        t.Scale = Vector2.One;
+        return ref t;
+    }
+
+    private void AddCommand(DrawCommandKind kind, int index)
+    {
+        if (CommandCount == commands.Length)
+        {
+            Array.Resize(ref commands, commands.Length * 2);
+        }
+        commands[CommandCount++] = new DrawCommand(kind, index);
     }
 }

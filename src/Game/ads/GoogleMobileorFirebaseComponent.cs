@@ -1,6 +1,348 @@
+using System.Collections;
+using System.Globalization;
+using Corvane.Scenes;
+using Velisparr.Engine;
+using Velisparr.Engine.Timing;
+using Velisparr.Platform;
+using Velisparr.Platform.Analytics;
+using Velisparr.Platform.Java;
+using Velisparr.Platform.Review;
+
 namespace Corvane.Ads;
 
-/// <summary>The ad and analytics hub (<c>GameEntity.Google</c>); created last, as its start-up loads the game scene.</summary>
-public class GoogleMobileorFirebaseComponent : BaseComponent
+/// <summary>
+/// The ad and analytics hub (<c>GameEntity.Google</c>), created last: it starts the analytics service, reads the
+/// default configuration document, starts the ad SDK and the three formats, on Android the remote configuration,
+/// and requests the game scene. It turns every ad report into an analytics event, shows interstitials under the
+/// level rule and asks for in-app reviews. Every SDK answer is posted to the main thread before it touches the
+/// hub's or the formats' state.
+/// </summary>
+public class GoogleMobileorFirebaseComponent : BaseComponent, IAdEvent, IUpdate
 {
+    /// <summary>The version passed to the configuration SDK.</summary>
+    public const string VesionNumber = "V200";
+
+    /// <summary>Seconds between two configuration refreshes.</summary>
+    public const float RefreshSeconds = 10f;
+
+    public BannerViewCom? bannerad;
+    public RewardedAdCom? rewarded;
+    public InterstitialAdCom? interstitial;
+    public string url = "";
+    public RootObject? root;
+    public Config? config;
+    public string configData = "";
+    public bool IsUpdateConfig;
+    public float TimeUpdateConfig;
+
+    private PlatformServices? services;
+    private MainThreadQueue? mainThread;
+    private bool analyticsAvailable = true;
+
+    private PlatformServices Services => services ??= PlatformServices.Current;
+
+    /// <summary>Start-up: the analytics dependency check, answered on the main thread, then the start routine.</summary>
+    public override void InIt()
+    {
+        base.InIt();
+        url = Runtime.Device.StreamingAssetsPath + "/config.json";
+        mainThread = Runtime.MainThread;
+        services = PlatformServices.Current;
+        MobileComponent.Reset();
+        var queue = mainThread;
+        Services.Analytics.CheckAndFixDependencies(status => queue.Post(() => DependenciesChecked(status)));
+    }
+
+    public override void End()
+    {
+        Services.Analytics.Dispose();
+        base.End();
+    }
+
+    /// <summary>Per frame: the configuration refresh, then the formats' periodic actions.</summary>
+    public void Update()
+    {
+        if (IsUpdateConfig)
+        {
+            TimeUpdateConfig += Runtime.Clock.DeltaTime;
+            if (TimeUpdateConfig >= RefreshSeconds)
+            {
+                RefreshConfig();
+                TimeUpdateConfig = 0;
+            }
+        }
+        MobileComponent.OnUpdate();
+    }
+
+    /// <summary>
+    /// Shows an interstitial unless the live configuration exempts the player's level; <paramref name="action"/>
+    /// runs once either way: at once when exempt or when there are no ads, else with the format's answer.
+    /// </summary>
+    public void interaction_Show(string sType, Action? action)
+    {
+        var exempt = root?.fea?.interactionLoca;
+        if (exempt is { Count: > 0 })
+        {
+            var level = GameEntity.Data.ChangeLevel % 20000;
+            foreach (var entry in exempt)
+            {
+                if (entry == level)
+                {
+                    action?.Invoke();
+                    return;
+                }
+            }
+            Runtime.Log.Info("显示广告");
+        }
+        if (interstitial is null)
+        {
+            action?.Invoke();
+            return;
+        }
+        interstitial.ShowAd(sType, _ => action?.Invoke());
+    }
+
+    /// <summary>Asks for an in-app review: a routine waiting on the review service's two operations.</summary>
+    public IEnumerator OpenReview()
+    {
+        var review = Services.Review;
+        var request = review.RequestReviewFlow();
+        yield return request;
+        if (request.Error != ReviewErrorCode.NoError)
+        {
+            Runtime.Log.Info(string.Format(CultureInfo.InvariantCulture, "requestFlowOperation:{0}", request.Error));
+            yield break;
+        }
+        var launch = review.LaunchReviewFlow(request.GetResult()!);
+        yield return launch;
+        Runtime.Log.Info(launch.Error != ReviewErrorCode.NoError
+            ? string.Format(CultureInfo.InvariantCulture, "launchFlowOperation:{0}", launch.Error)
+            : "open review over !");
+    }
+
+    /// <summary>Hands the event with its parameters, unchanged, to the analytics service.</summary>
+    public void AnalyticsLogEvent(string name, params AnalyticsParameter[] parameters)
+    {
+        if (analyticsAvailable)
+        {
+            Services.Analytics.LogEvent(name, parameters);
+        }
+    }
+
+    /// <summary>Hands the event with its parameter list, unchanged, to the analytics service.</summary>
+    public void AnalyticsLogEvent(string name, IEnumerable<AnalyticsParameter> parameters)
+    {
+        if (analyticsAvailable)
+        {
+            Services.Analytics.LogEvent(name, parameters);
+        }
+    }
+
+    /// <summary>Hands the event, without any parameter list, to the analytics service.</summary>
+    public void AnalyticsLogEvent(string name)
+    {
+        if (analyticsAvailable)
+        {
+            Services.Analytics.LogEvent(name);
+        }
+    }
+
+    public void AdLoadAction(MobileType mobileType, string sType, string placementid, LoadType loadType, bool IsLoad, int code, string message)
+    {
+        var line = string.Format(CultureInfo.InvariantCulture, "广告类别: {0}  成功加载: {1}", mobileType, IsLoad);
+        Runtime.Log.Info(IsLoad ? line : line + "  错误信息: " + message);
+        var ready = loadType == LoadType.Ready;
+        switch (mobileType)
+        {
+            case MobileType.Ba when IsLoad:
+                LogEvent(AnalyticsEvents.BannerLoad, placementid, sType);
+                break;
+            case MobileType.Ba:
+                LogEvent(AnalyticsEvents.BannerError, placementid, sType, code, message);
+                break;
+            case MobileType.Re when IsLoad:
+                LogEvent(ready ? AnalyticsEvents.PreRewardLoad : AnalyticsEvents.RewardLoad, placementid, RewardCache);
+                break;
+            case MobileType.Re:
+                LogEvent(ready ? AnalyticsEvents.PreRewardError : AnalyticsEvents.RewardError, placementid, RewardCache, code, message);
+                break;
+            case MobileType.In when IsLoad:
+                LogEvent(ready ? AnalyticsEvents.PreInteractionLoad : AnalyticsEvents.InteractionLoad, placementid, InteractionCache);
+                break;
+            case MobileType.In:
+                LogEvent(ready ? AnalyticsEvents.PreInteractionError : AnalyticsEvents.InteractionError, placementid, InteractionCache, code, message);
+                break;
+        }
+    }
+
+    public void AdLoadRequestAction(MobileType mobileType, string sType, string placementid, LoadType loadType)
+    {
+        var ready = loadType == LoadType.Ready;
+        switch (mobileType)
+        {
+            case MobileType.Ba:
+                LogEvent(AnalyticsEvents.BannerReq, placementid, sType);
+                break;
+            case MobileType.Re:
+                LogEvent(ready ? AnalyticsEvents.PreRewardReq : AnalyticsEvents.RewardReq, placementid, RewardCache, sType);
+                break;
+            case MobileType.In:
+                LogEvent(ready ? AnalyticsEvents.PreInteractionReq : AnalyticsEvents.InteractionReq, placementid, InteractionCache, sType);
+                break;
+        }
+    }
+
+    public void AdOpenAction(MobileType mobileType, string sType, string placementid)
+    {
+        switch (mobileType)
+        {
+            case MobileType.Ba:
+                LogEvent(AnalyticsEvents.BannerClick, placementid, sType);
+                break;
+            case MobileType.Re:
+                LogEvent(AnalyticsEvents.RewardClick, placementid, RewardCache, sType);
+                break;
+            case MobileType.In:
+                LogEvent(AnalyticsEvents.InteractionClick, placementid, InteractionCache, sType);
+                break;
+        }
+    }
+
+    public void AdCloseAction(MobileType mobileType)
+    {
+    }
+
+    public void AdShowAction(MobileType mobileType, string sType, string placementid, bool IsShow, int Code, string message)
+    {
+        switch (mobileType)
+        {
+            case MobileType.Ba:
+                LogEvent(AnalyticsEvents.BannerImp, placementid, sType);
+                break;
+            case MobileType.Re:
+                LogEvent(AnalyticsEvents.RewardImp, placementid, RewardCache, sType);
+                break;
+            case MobileType.In:
+                LogEvent(AnalyticsEvents.InteractionImp, placementid, InteractionCache, sType);
+                break;
+        }
+    }
+
+    public void AdPaidAction(MobileType mobileType, string sType, string placementid)
+    {
+        if (mobileType == MobileType.Re)
+        {
+            LogEvent(AnalyticsEvents.RewardSuccess, placementid, RewardCache, sType);
+        }
+    }
+
+    private int RewardCache => root?.ad?.reward?.cacheCount ?? 0;
+
+    private int InteractionCache => root?.ad?.interaction?.cacheCount ?? 0;
+
+    private void DependenciesChecked(DependencyStatus status)
+    {
+        if (status != DependencyStatus.Available)
+        {
+            analyticsAvailable = false;
+            Runtime.Log.Error($"Could not resolve all analytics dependencies: {status}; going on without analytics");
+        }
+        CoroutineHelper.StartCoroutine(StartGame());
+    }
+
+    /// <summary>Reads the default document, starts the ad SDK and requests the game scene, whatever fails on the way.</summary>
+    private IEnumerator StartGame()
+    {
+        Runtime.Log.Info(string.Format(CultureInfo.InvariantCulture, "启动时间: {0:F3}", Runtime.Clock.UnscaledTime));
+        yield return null;
+        try
+        {
+            configData = File.ReadAllText(url);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Runtime.Log.Error($"The default configuration {url} could not be read: {e.Message}");
+        }
+        Runtime.Log.Info(configData);
+        if (RootObject.TryParseComplete(configData, out var parsed, out var problem))
+        {
+            root = parsed;
+            var queue = mainThread!;
+            Services.Ads.Initialize(_ => queue.Post(AdsReady));
+        }
+        else
+        {
+            Runtime.Log.Error($"The default configuration {url} cannot be used ({problem}); the game runs without ads");
+        }
+        GameEntity.Scene.LoadScene(SceneType.ST_GAME, null);
+    }
+
+    /// <summary>The ad SDK is ready: the formats start, then on Android the remote configuration.</summary>
+    private void AdsReady()
+    {
+        var ad = root!.ad!;
+        bannerad = MobileComponent.AddComponent<BannerViewCom>(ad.banner!, this);
+        rewarded = MobileComponent.AddComponent<RewardedAdCom>(ad.reward!, this);
+        interstitial = MobileComponent.AddComponent<InterstitialAdCom>(ad.interaction!, this);
+        if (Runtime.Device.Platform != RuntimePlatform.Android)
+        {
+            return;
+        }
+        try
+        {
+            config = new Config();
+            config.Init(configData, "0", VesionNumber);
+            var queue = mainThread!;
+            config.callback = document => queue.Post(() => ApplyDocument(document));
+            RefreshConfig();
+            IsUpdateConfig = true;
+        }
+        catch (JavaException e)
+        {
+            config = null;
+            Runtime.Log.Error($"The remote configuration could not start; the default document stays: {e.Message}");
+        }
+    }
+
+    private void RefreshConfig()
+    {
+        try
+        {
+            config?.UpdateConfig();
+            config?.GetConfig();
+        }
+        catch (JavaException e)
+        {
+            Runtime.Log.Error($"The remote configuration could not refresh: {e.Message}");
+        }
+    }
+
+    /// <summary>A delivered document replaces the live one and updates the formats; one they cannot run on is refused.</summary>
+    private void ApplyDocument(string document)
+    {
+        if (!RootObject.TryParseComplete(document, out var parsed, out var problem))
+        {
+            Runtime.Log.Error($"A delivered configuration was refused ({problem}); the live one stays");
+            return;
+        }
+        root = parsed;
+        bannerad?.UpdateData(parsed.ad!.banner!);
+        rewarded?.UpdateData(parsed.ad!.reward!);
+        interstitial?.UpdateData(parsed.ad!.interaction!);
+    }
+
+    private void LogEvent(string eventname, string placementid, string source) =>
+        AnalyticsLogEvent(eventname, AdEventParameters.P1(placementid, Utils.GetNetworkState()));
+
+    private void LogEvent(string eventname, string placementid, int cacheCount, string source) =>
+        AnalyticsLogEvent(eventname, AdEventParameters.P2(placementid, cacheCount, source, Utils.GetNetworkState()));
+
+    private void LogEvent(string eventname, string placementid, string source, int code, string msg) =>
+        AnalyticsLogEvent(eventname, AdEventParameters.P3(placementid, code, msg, Utils.GetNetworkState()));
+
+    private void LogEvent(string eventname, string placementid, int cacheCount) =>
+        AnalyticsLogEvent(eventname, AdEventParameters.P4(placementid, cacheCount, Utils.GetNetworkState()));
+
+    private void LogEvent(string eventname, string placementid, int cacheCount, int code, string msg) =>
+        AnalyticsLogEvent(eventname, AdEventParameters.P5(placementid, cacheCount, code, msg, Utils.GetNetworkState()));
 }

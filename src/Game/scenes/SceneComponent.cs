@@ -1,6 +1,83 @@
+using System.Collections;
+using Velisparr.Engine;
+using Corvane.Ads;
+using Velisparr.Engine.Timing;
+
 namespace Corvane.Scenes;
 
-/// <summary>The scene-loading service (<c>GameEntity.Scene</c>); its start-up does nothing.</summary>
+/// <summary>
+/// Switches scenes behind the loading panel. The bar climbs one percent per frame, never past the real load,
+/// and the new scene is held back until the bar reaches 100.
+/// </summary>
 public class SceneComponent : BaseComponent
 {
+    /// <summary>The scene type last activated here; the menu until the first load has finished.</summary>
+    public SceneType CurScene { get; private set; } = SceneType.ST_MENU;
+
+    /// <summary>How far the engine's load has come, in whole percent.</summary>
+    public int LoadPercent { get; private set; }
+
+    /// <summary>What the bar shows; never above <see cref="LoadPercent"/>.</summary>
+    public int DisplayPercent { get; private set; }
+
+    /// <summary>Run once the scene is active and the loading panel hidden.</summary>
+    public Action? SceneAction { get; private set; }
+
+    /// <summary>Requests the scene of <paramref name="type"/>; returns at once, the load runs in a routine.</summary>
+    public void LoadScene(SceneType type, Action? action)
+    {
+        GameEntity.Google?.AnalyticsLogEvent("loadgame");
+        var name = SceneConstant.GetNameWithType(type);
+        SceneAction = action;
+        if (string.IsNullOrEmpty(name))
+        {
+            Runtime.Log.Info("加载目标场景失败，名称为空!");
+            return;
+        }
+        CoroutineHelper.StartCoroutine(FuncLoadScene(name, type));
+    }
+
+    private IEnumerator FuncLoadScene(string name, SceneType type)
+    {
+        Runtime.Log.Info("切换场景");
+        LoadPercent = 0;
+        DisplayPercent = 0;
+        GameEntity.UI.Show<UILoadingPanel>(Array.Empty<object>());
+        yield return new WaitForSeconds(1f);
+
+        var load = Runtime.Scenes.LoadSceneAsync(name, additive: true);
+        load.AllowSceneActivation = false;
+        while (load.Progress < 0.9f && !load.IsDone)
+        {
+            LoadPercent = (int)(load.Progress * 100);
+            var advanced = false;
+            while (DisplayPercent < LoadPercent)
+            {
+                advanced = true;
+                yield return StepBar();
+            }
+            if (!advanced)
+            {
+                yield return WaitForEndOfFrame.Instance;
+            }
+        }
+        LoadPercent = 100;
+        while (DisplayPercent < 100)
+        {
+            yield return StepBar();
+        }
+        load.AllowSceneActivation = true;
+        CurScene = type;
+        yield return new WaitForSeconds(0.5f);
+        GameEntity.UI.Hide<UILoadingPanel>();
+        SceneAction?.Invoke();
+        GameEntity.Google?.AnalyticsLogEvent("intergame");
+    }
+
+    private WaitForEndOfFrame StepBar()
+    {
+        DisplayPercent++;
+        GameEntity.UI.Get<UILoadingPanel>()?.UpdateProgressValue(DisplayPercent);
+        return WaitForEndOfFrame.Instance;
+    }
 }

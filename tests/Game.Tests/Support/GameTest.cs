@@ -1,6 +1,8 @@
 using Corvane;
 using Velisparr.Engine;
 using Velisparr.Engine.Host;
+using Velisparr.Platform;
+using Velisparr.Platform.Analytics;
 
 namespace Velisparr.Game.Tests.Support;
 
@@ -54,6 +56,13 @@ public abstract class GameTest : IDisposable
     }
 
     protected void DeleteContent(string relativePath) => File.Delete(Path.Combine(ContentRoot, relativePath));
+
+    /// <summary>
+    /// Gives the host simulated device services whose analytics check does not answer within a test, so the ad hub's
+    /// start-up never requests the game scene by itself (for tests that drive scene loading on their own).
+    /// </summary>
+    protected void HoldAdHubStart() =>
+        PlatformServices.Install(Host, new PlatformOptions { Analytics = new AnalyticsSettings { CheckSeconds = 1e6 } });
 
     /// <summary>Boots the first scene the way the executable does; the start-up hook creates "[Corvane]".</summary>
     protected void Boot() => Host.Boot("Menu");

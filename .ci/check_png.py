@@ -1,0 +1,78 @@
+#!/usr/bin/env python3
+"""Fails (exit 1) unless a PNG file is a real picture: it decodes, and is not one flat colour.
+
+Usage: check_png.py FILE [MIN_COLOURS]. Standard library only (zlib, struct).
+"""
+import struct
+import sys
+import zlib
+
+
+def read_png(path):
+    with open(path, "rb") as f:
+        data = f.read()
+    if data[:8] != b"\x89PNG\r\n\x1a\n":
+        raise ValueError("not a PNG file")
+    pos, idat, header = 8, [], None
+    while pos < len(data):
+        length, kind = struct.unpack(">I4s", data[pos:pos + 8])
+        body = data[pos + 8:pos + 8 + length]
+        if kind == b"IHDR":
+            header = struct.unpack(">IIBBBBB", body)
+        elif kind == b"IDAT":
+            idat.append(body)
+        elif kind == b"IEND":
+            break
+        pos += 12 + length
+    if header is None:
+        raise ValueError("no IHDR chunk")
+    width, height, depth, colour, _, _, interlace = header
+    channels = {0: 1, 2: 3, 4: 2, 6: 4}.get(colour)
+    if depth != 8 or channels is None or interlace != 0:
+        raise ValueError(f"unsupported PNG (depth {depth}, colour type {colour}, interlace {interlace})")
+    raw = zlib.decompress(b"".join(idat))
+    stride = width * channels
+    rows, prev, at = [], bytearray(stride), 0
+    for _ in range(height):
+        kind, line = raw[at], bytearray(raw[at + 1:at + 1 + stride])
+        at += 1 + stride
+        for i in range(stride):
+            a = line[i - channels] if i >= channels else 0
+            b = prev[i]
+            c = prev[i - channels] if i >= channels else 0
+            if kind == 1:
+                line[i] = (line[i] + a) & 255
+            elif kind == 2:
+                line[i] = (line[i] + b) & 255
+            elif kind == 3:
+                line[i] = (line[i] + (a + b) // 2) & 255
+            elif kind == 4:
+                p = a + b - c
+                pa, pb, pc = abs(p - a), abs(p - b), abs(p - c)
+                line[i] = (line[i] + (a if pa <= pb and pa <= pc else b if pb <= pc else c)) & 255
+        rows.append(bytes(line))
+        prev = line
+    return width, height, channels, rows
+
+
+def main():
+    path = sys.argv[1]
+    wanted = int(sys.argv[2]) if len(sys.argv) > 2 else 16
+    try:
+        width, height, channels, rows = read_png(path)
+    except (OSError, ValueError, zlib.error, struct.error) as e:
+        print(f"{path}: cannot read the picture: {e}")
+        return 1
+    colours = set()
+    for row in rows[::4]:
+        for x in range(0, width * channels, channels * 4):
+            colours.add(row[x:x + min(channels, 3)])
+    print(f"{path}: {width}x{height}, {len(colours)} distinct colours in a sample")
+    if len(colours) < wanted:
+        print(f"{path}: the picture is blank (fewer than {wanted} colours)")
+        return 1
+    return 0
+
+
+if __name__ == "__main__":
+    sys.exit(main())

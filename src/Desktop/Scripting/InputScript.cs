@@ -1,0 +1,110 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace Velisparr.Desktop.Scripting;
+
+/// <summary>
+/// A script that drives the game: one command per line, "#" starts a comment.
+/// <code>
+/// tap X Y
+/// drag X1 Y1 X2 Y2 SECONDS
+/// wait SECONDS
+/// key NAME
+/// screenshot FILE
+/// </code>
+/// Coordinates are in the 1080×1920 reference space with y up.
+/// </summary>
+public static class InputScript
+{
+    public static IReadOnlyList<ScriptCommand> Load(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new UsageException($"Cannot read the script \"{path}\": {e.Message}");
+        }
+        return Parse(text, path);
+    }
+
+    /// <summary>Reads a script; a malformed line fails with a message naming the file and the line.</summary>
+    public static IReadOnlyList<ScriptCommand> Parse(string text, string name)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        var commands = new List<ScriptCommand>();
+        var lines = text.Split('\n');
+        for (var n = 0; n < lines.Length; n++)
+        {
+            var line = lines[n];
+            var hash = line.IndexOf('#', StringComparison.Ordinal);
+            if (hash >= 0)
+            {
+                line = line[..hash];
+            }
+            var words = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+            if (words.Length == 0)
+            {
+                continue;
+            }
+            var lineNo = n + 1;
+            UsageException Bad(string problem) => new($"{name}:{lineNo}: {problem}");
+            float Number(int i)
+            {
+                if (i >= words.Length)
+                {
+                    throw Bad($"\"{words[0]}\" needs more numbers");
+                }
+                return float.TryParse(words[i], NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v)
+                    ? v
+                    : throw Bad($"\"{words[i]}\" is not a number");
+            }
+            void Count(int expected)
+            {
+                if (words.Length != expected)
+                {
+                    throw Bad($"\"{words[0]}\" takes {expected - 1} value(s), not {words.Length - 1}");
+                }
+            }
+            switch (words[0])
+            {
+                case "tap":
+                    Count(3);
+                    commands.Add(new ScriptCommand(ScriptCommandKind.Tap, lineNo, new Vector2(Number(1), Number(2))));
+                    break;
+                case "drag":
+                    Count(6);
+                    var seconds = Number(5);
+                    if (seconds < 0)
+                    {
+                        throw Bad("a drag cannot take negative time");
+                    }
+                    commands.Add(new ScriptCommand(ScriptCommandKind.Drag, lineNo, new Vector2(Number(1), Number(2)), new Vector2(Number(3), Number(4)), seconds));
+                    break;
+                case "wait":
+                    Count(2);
+                    var wait = Number(1);
+                    if (wait < 0)
+                    {
+                        throw Bad("cannot wait a negative time");
+                    }
+                    commands.Add(new ScriptCommand(ScriptCommandKind.Wait, lineNo, Seconds: wait));
+                    break;
+                case "key":
+                    Count(2);
+                    commands.Add(new ScriptCommand(ScriptCommandKind.Key, lineNo, Argument: words[1]));
+                    break;
+                case "screenshot":
+                    Count(2);
+                    commands.Add(new ScriptCommand(ScriptCommandKind.Screenshot, lineNo, Argument: words[1]));
+                    break;
+                default:
+                    throw Bad($"unknown command \"{words[0]}\" (tap, drag, wait, key, screenshot)");
+            }
+        }
+        return commands;
+    }
+}

@@ -1,0 +1,291 @@
+using System.Numerics;
+using FontStashSharp.Interfaces;
+using Microsoft.Xna.Framework.Graphics;
+using StbImageSharp;
+using Velisparr.Engine;
+using Velisparr.Engine.Rendering;
+using XnaColor = Microsoft.Xna.Framework.Color;
+using XnaRectangle = Microsoft.Xna.Framework.Rectangle;
+using XnaVector3 = Microsoft.Xna.Framework.Vector3;
+
+namespace Velisparr.Desktop.Window;
+
+/// <summary>
+/// Draws a draw list with the graphics device: quads in batches of one texture and one clip, text glyphs
+/// from the font atlases through the same batches. Draw space (the reference screen, y up) maps onto the
+/// letterbox by the projection; clips become scissor rectangles. Pictures are decoded from their PNG on
+/// first use, premultiplied, and packed into a shared atlas when small (so different sprites batch
+/// together); colours are premultiplied here.
+/// </summary>
+public sealed class MonoGameRenderer : IFontStashRenderer2, IDisposable
+{
+    private const int MaxQuads = 2048;
+    private static readonly object FailedTexture = new();
+
+    private readonly GraphicsDevice device;
+    private readonly FontLibrary fonts;
+    private readonly EngineLog log;
+    private readonly BasicEffect effect;
+    private readonly TextureAtlas atlas;
+    private readonly List<Texture2D> ownTextures = new();
+    private readonly Placement white;
+    private readonly VertexPositionColorTexture[] vertices = new VertexPositionColorTexture[MaxQuads * 4];
+    private readonly short[] indices = new short[MaxQuads * 6];
+    private readonly RasterizerState rasterizer = new() { CullMode = CullMode.None, ScissorTestEnable = true };
+    private int quadCount;
+    private Texture2D? batchTexture;
+    private XnaRectangle batchScissor;
+    private Letterbox box;
+    private Matrix3x2 textToDraw;
+
+    public MonoGameRenderer(GraphicsDevice device, FontLibrary fonts, EngineLog log)
+    {
+        this.device = device ?? throw new ArgumentNullException(nameof(device));
+        this.fonts = fonts;
+        this.log = log;
+        effect = new BasicEffect(device) { TextureEnabled = true, VertexColorEnabled = true, LightingEnabled = false };
+        atlas = new TextureAtlas(device);
+        var solid = new byte[4 * 4 * 4];
+        Array.Fill(solid, (byte)255);
+        atlas.TryAdd(4, 4, solid, out var whiteRect);
+        var centre = new Vector2((whiteRect.X + 2f) / TextureAtlas.Size, (whiteRect.Y + 2f) / TextureAtlas.Size);
+        white = new Placement(atlas.Texture, centre, Vector2.Zero);
+        for (var i = 0; i < MaxQuads; i++)
+        {
+            indices[i * 6] = (short)(i * 4);
+            indices[i * 6 + 1] = (short)(i * 4 + 1);
+            indices[i * 6 + 2] = (short)(i * 4 + 2);
+            indices[i * 6 + 3] = (short)(i * 4);
+            indices[i * 6 + 4] = (short)(i * 4 + 2);
+            indices[i * 6 + 5] = (short)(i * 4 + 3);
+        }
+    }
+
+    public GraphicsDevice GraphicsDevice => device;
+
+    /// <summary>Draws the list into the current render target, letterboxed in a back buffer of the given size.</summary>
+    public void Render(DrawList list, int backWidth, int backHeight, Vector2 reference)
+    {
+        ArgumentNullException.ThrowIfNull(list);
+        box = Letterbox.Fit(backWidth, backHeight, reference);
+        device.Viewport = new Viewport(0, 0, backWidth, backHeight);
+        device.Clear(XnaColor.Black);
+        device.Viewport = new Viewport(box.X, box.Y, box.Width, box.Height);
+        device.BlendState = BlendState.AlphaBlend;
+        device.DepthStencilState = DepthStencilState.None;
+        device.RasterizerState = rasterizer;
+        device.SamplerStates[0] = SamplerState.LinearClamp;
+        effect.World = Microsoft.Xna.Framework.Matrix.Identity;
+        effect.View = Microsoft.Xna.Framework.Matrix.Identity;
+        effect.Projection = Microsoft.Xna.Framework.Matrix.CreateOrthographicOffCenter(0, reference.X, 0, reference.Y, -1, 1);
+        batchTexture = null;
+        batchScissor = new XnaRectangle(box.X, box.Y, box.Width, box.Height);
+        quadCount = 0;
+        var quads = list.Quads;
+        var texts = list.Texts;
+        foreach (var command in list.Commands)
+        {
+            if (command.Kind == DrawCommandKind.Quad)
+            {
+                DrawQuad(quads[command.Index]);
+            }
+            else
+            {
+                DrawText(texts[command.Index]);
+            }
+        }
+        Flush();
+    }
+
+    private XnaRectangle ScissorFor(Rect? clip)
+    {
+        if (clip is not { } c)
+        {
+            return new XnaRectangle(box.X, box.Y, box.Width, box.Height);
+        }
+        var (x, y, w, h) = box.ToPixels(c);
+        return new XnaRectangle(x, y, w, h);
+    }
+
+    private void Use(Texture2D texture, XnaRectangle scissor)
+    {
+        if (quadCount > 0 && (texture != batchTexture || scissor != batchScissor || quadCount == MaxQuads))
+        {
+            Flush();
+        }
+        batchTexture = texture;
+        batchScissor = scissor;
+    }
+
+    private void Flush()
+    {
+        if (quadCount == 0 || batchTexture is null)
+        {
+            quadCount = 0;
+            return;
+        }
+        if (batchScissor.Width > 0 && batchScissor.Height > 0)
+        {
+            device.ScissorRectangle = batchScissor;
+            effect.Texture = batchTexture;
+            foreach (var pass in effect.CurrentTechnique.Passes)
+            {
+                pass.Apply();
+                device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, vertices, 0, quadCount * 4, indices, 0, quadCount * 2);
+            }
+        }
+        quadCount = 0;
+    }
+
+    private static XnaColor Premultiplied(Color c)
+    {
+        var a = Math.Clamp(c.A, 0f, 1f);
+        return new XnaColor(Math.Clamp(c.R, 0f, 1f) * a, Math.Clamp(c.G, 0f, 1f) * a, Math.Clamp(c.B, 0f, 1f) * a, a);
+    }
+
+    /// <summary>Where a picture lives: its texture, and how its own texture fractions map into it.</summary>
+    private sealed record Placement(Texture2D Texture, Vector2 UvOffset, Vector2 UvScale)
+    {
+        public Microsoft.Xna.Framework.Vector2 Map(Vector2 uv)
+        {
+            var p = UvOffset + uv * UvScale;
+            return new Microsoft.Xna.Framework.Vector2(p.X, p.Y);
+        }
+    }
+
+    private void DrawQuad(in DrawQuad q)
+    {
+        var placement = q.Texture is null ? white : Resolve(q.Texture);
+        if (placement is null || q.Color.A <= 0)
+        {
+            return;
+        }
+        Use(placement.Texture, ScissorFor(q.Clip));
+        var color = Premultiplied(q.Color);
+        var v = quadCount * 4;
+        vertices[v] = new VertexPositionColorTexture(new XnaVector3(q.P0.X, q.P0.Y, 0), color, placement.Map(q.Uv0));
+        vertices[v + 1] = new VertexPositionColorTexture(new XnaVector3(q.P1.X, q.P1.Y, 0), color, placement.Map(q.Uv1));
+        vertices[v + 2] = new VertexPositionColorTexture(new XnaVector3(q.P2.X, q.P2.Y, 0), color, placement.Map(q.Uv2));
+        vertices[v + 3] = new VertexPositionColorTexture(new XnaVector3(q.P3.X, q.P3.Y, 0), color, placement.Map(q.Uv3));
+        quadCount++;
+    }
+
+    private XnaRectangle textScissor;
+
+    private void DrawText(in DrawText t)
+    {
+        if (string.IsNullOrEmpty(t.Text) || t.Color.A <= 0)
+        {
+            return;
+        }
+        var sy = MathF.Abs(t.Scale.Y);
+        var pixelSize = t.Size * sy * box.Scale;
+        if (pixelSize < 1f)
+        {
+            return;
+        }
+        var system = fonts.Get(t.Font, t.Bold, out var realBold);
+        var font = system.GetFont(MathF.Round(pixelSize));
+        var k = t.Size * sy / MathF.Round(pixelSize);
+        var sx = sy == 0 ? 1f : t.Scale.X / sy;
+        textScissor = ScissorFor(t.Clip);
+        textToDraw = Matrix3x2.CreateScale(k * sx, -k) * Matrix3x2.CreateRotation(t.Rotation) * Matrix3x2.CreateTranslation(t.Position);
+        var color = Premultiplied(t.Color);
+        font.DrawText(this, t.Text, Microsoft.Xna.Framework.Vector2.Zero, color);
+        if (t.Bold && (!realBold || HasWide(t.Text)))
+        {
+            textToDraw = Matrix3x2.CreateTranslation(MathF.Max(1f, MathF.Round(pixelSize) / 30f), 0) * textToDraw;
+            font.DrawText(this, t.Text, Microsoft.Xna.Framework.Vector2.Zero, color);
+        }
+    }
+
+    private static bool HasWide(string s)
+    {
+        foreach (var c in s)
+        {
+            if (TextBreaking.IsWide(c))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>A glyph quad from the font library, in pixels with y down from the run's top-left corner.</summary>
+    public void DrawQuad(Texture2D texture, ref VertexPositionColorTexture topLeft, ref VertexPositionColorTexture topRight, ref VertexPositionColorTexture bottomLeft, ref VertexPositionColorTexture bottomRight)
+    {
+        Use(texture, textScissor);
+        var v = quadCount * 4;
+        vertices[v] = Map(bottomLeft);
+        vertices[v + 1] = Map(topLeft);
+        vertices[v + 2] = Map(topRight);
+        vertices[v + 3] = Map(bottomRight);
+        quadCount++;
+    }
+
+    private VertexPositionColorTexture Map(in VertexPositionColorTexture glyph)
+    {
+        var p = Vector2.Transform(new Vector2(glyph.Position.X, glyph.Position.Y), textToDraw);
+        return new VertexPositionColorTexture(new XnaVector3(p.X, p.Y, 0), glyph.Color, glyph.TextureCoordinate);
+    }
+
+    private Placement? Resolve(Engine.Assets.Texture texture)
+    {
+        if (texture.BackendHandle is Placement placed && !placed.Texture.IsDisposed && placed.Texture.GraphicsDevice == device)
+        {
+            return placed;
+        }
+        if (texture.BackendHandle == FailedTexture)
+        {
+            return null;
+        }
+        try
+        {
+            ImageResult image;
+            using (var stream = File.OpenRead(texture.Path))
+            {
+                image = ImageResult.FromStream(stream, ColorComponents.RedGreenBlueAlpha);
+            }
+            var pixels = image.Data;
+            for (var i = 0; i < pixels.Length; i += 4)
+            {
+                var a = pixels[i + 3];
+                pixels[i] = (byte)((pixels[i] * a + 127) / 255);
+                pixels[i + 1] = (byte)((pixels[i + 1] * a + 127) / 255);
+                pixels[i + 2] = (byte)((pixels[i + 2] * a + 127) / 255);
+            }
+            Placement placement;
+            if (atlas.TryAdd(image.Width, image.Height, pixels, out var rect))
+            {
+                const float size = TextureAtlas.Size;
+                placement = new Placement(atlas.Texture, new Vector2(rect.X / size, rect.Y / size), new Vector2(rect.Width / size, rect.Height / size));
+            }
+            else
+            {
+                var own = new Texture2D(device, image.Width, image.Height, false, SurfaceFormat.Color);
+                own.SetData(pixels);
+                ownTextures.Add(own);
+                placement = new Placement(own, Vector2.Zero, Vector2.One);
+            }
+            texture.BackendHandle = placement;
+            return placement;
+        }
+        catch (Exception e) when (e is IOException or InvalidOperationException or UnauthorizedAccessException or ArgumentException or InvalidDataException)
+        {
+            log.Error($"Could not load the image \"{texture.Path}\": {e.Message}");
+            texture.BackendHandle = FailedTexture;
+            return null;
+        }
+    }
+
+    public void Dispose()
+    {
+        effect.Dispose();
+        atlas.Dispose();
+        foreach (var t in ownTextures)
+        {
+            t.Dispose();
+        }
+        rasterizer.Dispose();
+    }
+}

@@ -1,0 +1,179 @@
+using System.Diagnostics;
+using System.Globalization;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Velisparr.Desktop.Scripting;
+using Velisparr.Engine.Host;
+
+namespace Velisparr.Desktop.Window;
+
+/// <summary>
+/// The game window: 540×960 at first, resizable, the reference screen letterboxed inside it, 60 frames per
+/// second. Each update polls the mouse and keyboard, advances the script and runs one host frame; each draw
+/// draws the frame's draw list. F12 saves a screenshot into the data folder.
+/// </summary>
+public sealed class WindowGame : Game
+{
+    public const string Title = "Velisparr";
+
+    private readonly GraphicsDeviceManager graphics;
+    private readonly GameHost host;
+    private readonly WindowOptions options;
+    private readonly WindowInput input = new();
+    private readonly List<string> pendingScreenshots = new();
+    private FontLibrary? fonts;
+    private MonoGameRenderer? renderer;
+    private ScriptPlayer? script;
+    private bool atFrameDone;
+
+    public WindowGame(GameHost host, WindowOptions options)
+    {
+        this.host = host ?? throw new ArgumentNullException(nameof(host));
+        this.options = options ?? throw new ArgumentNullException(nameof(options));
+        graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = options.Width,
+            PreferredBackBufferHeight = options.Height,
+            SynchronizeWithVerticalRetrace = false,
+            GraphicsProfile = GraphicsProfile.Reach,
+        };
+        IsFixedTimeStep = options.FixedTimeStep;
+        TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 60.0);
+        IsMouseVisible = true;
+        Window.AllowUserResizing = true;
+        Window.Title = Title;
+        Window.ClientSizeChanged += OnResized;
+    }
+
+    /// <summary>Frames drawn so far.</summary>
+    public long FramesDrawn { get; private set; }
+
+    /// <summary>Exceptions of the run that should fail it (a screenshot that could not be written).</summary>
+    public List<string> Failures { get; } = new();
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        fonts = new FontLibrary(host.Settings.ContentRoot);
+        renderer = new MonoGameRenderer(GraphicsDevice, fonts, host.Log);
+        host.Rendering.TextMeasurer = new FontStashTextMeasurer(fonts);
+        host.Audio.Backend = MonoGameAudio.TryCreate(host.Log);
+        host.Input.AddSource(input);
+        host.Device.PageOpener = OpenPage;
+        options.Boot(host);
+        if (options.Script is { } commands)
+        {
+            script = new ScriptPlayer(host, commands, file => pendingScreenshots.Add(file));
+        }
+    }
+
+    private void OnResized(object? sender, EventArgs e)
+    {
+        var bounds = Window.ClientBounds;
+        if (bounds.Width > 0 && bounds.Height > 0 && (bounds.Width != graphics.PreferredBackBufferWidth || bounds.Height != graphics.PreferredBackBufferHeight))
+        {
+            graphics.PreferredBackBufferWidth = bounds.Width;
+            graphics.PreferredBackBufferHeight = bounds.Height;
+            graphics.ApplyChanges();
+        }
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        ArgumentNullException.ThrowIfNull(gameTime);
+        var pp = GraphicsDevice.PresentationParameters;
+        input.Letterbox = Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight, host.Rendering.ReferenceResolution);
+        input.Active = IsActive || options.Script is not null;
+        script?.BeforeFrame();
+        var dt = Math.Min(0.1, gameTime.ElapsedGameTime.TotalSeconds);
+        host.Step(dt <= 0 ? 1.0 / 60.0 : dt);
+        if (host.Input.GetKeyDown("F12"))
+        {
+            var name = string.Create(CultureInfo.InvariantCulture, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
+            pendingScreenshots.Add(Path.Combine(host.Device.PersistentDataPath, name));
+        }
+        if (host.HasQuit || (options.Frames is { } frames && host.Clock.FrameCount >= frames && pendingScreenshots.Count == 0))
+        {
+            Exit();
+        }
+        base.Update(gameTime);
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        var pp = GraphicsDevice.PresentationParameters;
+        renderer!.Render(host.Rendering.DrawList, pp.BackBufferWidth, pp.BackBufferHeight, host.Rendering.ReferenceResolution);
+        FramesDrawn++;
+        if (options.Screenshot is { } file && !atFrameDone && host.Clock.FrameCount >= (options.AtFrame ?? 1))
+        {
+            atFrameDone = true;
+            pendingScreenshots.Add(file);
+        }
+        foreach (var path in pendingScreenshots)
+        {
+            SaveScreenshot(path, pp.BackBufferWidth, pp.BackBufferHeight);
+        }
+        pendingScreenshots.Clear();
+        if (atFrameDone && options.ExitAfterScreenshot && (script is null || script.Finished))
+        {
+            Exit();
+        }
+        base.Draw(gameTime);
+    }
+
+    private void SaveScreenshot(string path, int width, int height)
+    {
+        try
+        {
+            using var target = new RenderTarget2D(GraphicsDevice, width, height, false, SurfaceFormat.Color, DepthFormat.None);
+            GraphicsDevice.SetRenderTarget(target);
+            renderer!.Render(host.Rendering.DrawList, width, height, host.Rendering.ReferenceResolution);
+            GraphicsDevice.SetRenderTarget(null);
+            var full = Path.GetFullPath(path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            using (var stream = File.Create(full))
+            {
+                target.SaveAsPng(stream, width, height);
+            }
+            host.Log.Info($"Saved a screenshot to {full}");
+            renderer.Render(host.Rendering.DrawList, width, height, host.Rendering.ReferenceResolution);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
+        {
+            var message = $"Could not save the screenshot \"{path}\": {e.Message}";
+            host.Log.Error(message);
+            Failures.Add(message);
+        }
+    }
+
+    private void OpenPage(Uri uri)
+    {
+        try
+        {
+            var start = new ProcessStartInfo(OperatingSystem.IsWindows() ? "explorer" : OperatingSystem.IsMacOS() ? "open" : "xdg-open") { UseShellExecute = false };
+            start.ArgumentList.Add(uri.AbsoluteUri);
+            using var _ = Process.Start(start);
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            host.Log.Warning($"Could not open {uri}: {e.Message}");
+        }
+    }
+
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        host.Quit();
+        base.OnExiting(sender, args);
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing)
+        {
+            renderer?.Dispose();
+            fonts?.Dispose();
+            graphics.Dispose();
+        }
+        base.Dispose(disposing);
+    }
+}

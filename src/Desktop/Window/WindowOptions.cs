@@ -1,0 +1,31 @@
+using Velisparr.Desktop.Scripting;
+using Velisparr.Engine.Host;
+
+namespace Velisparr.Desktop.Window;
+
+/// <summary>What the window is started with.</summary>
+public sealed class WindowOptions
+{
+    public int Width { get; init; } = 540;
+
+    public int Height { get; init; } = 960;
+
+    /// <summary>Paces frames at 60 per second (off: as fast as they draw, for measuring).</summary>
+    public bool FixedTimeStep { get; init; } = true;
+
+    /// <summary>Boots the host once the window's backends are in place.</summary>
+    public required Action<GameHost> Boot { get; init; }
+
+    public IReadOnlyList<ScriptCommand>? Script { get; init; }
+
+    /// <summary>Quit after this many frames.</summary>
+    public long? Frames { get; init; }
+
+    public string? Screenshot { get; init; }
+
+    /// <summary>The frame after which <see cref="Screenshot"/> is taken (default 1).</summary>
+    public long? AtFrame { get; init; }
+
+    /// <summary>Quit once the screenshot is saved (and the script, if any, has finished).</summary>
+    public bool ExitAfterScreenshot { get; init; }
+}

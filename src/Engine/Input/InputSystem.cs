@@ -1,0 +1,92 @@
+using System.Numerics;
+using Velisparr.Engine.Host;
+
+namespace Velisparr.Engine.Input;
+
+/// <summary>
+/// The frame's input, polled from the sources at the start of the input phase: one pointer (position, held,
+/// pressed and released this frame) and the held keys. Input is polled, so a press shorter than a frame is
+/// not seen: injected presses must be held for at least one frame.
+/// </summary>
+public sealed class InputSystem : IFrameSystem
+{
+    private readonly List<IInputSource> sources = new();
+    private HashSet<string> held = new(StringComparer.Ordinal);
+    private HashSet<string> previous = new(StringComparer.Ordinal);
+
+    internal InputSystem()
+    {
+    }
+
+    public FramePhase Phase => FramePhase.Input;
+
+    public IReadOnlyList<IInputSource> Sources => sources;
+
+    /// <summary>A source driving the pointer this frame exists.</summary>
+    public bool HasPointer { get; private set; }
+
+    /// <summary>The pointer in screen space (reference pixels, y up).</summary>
+    public Vector2 PointerPosition { get; private set; }
+
+    public bool PointerHeld { get; private set; }
+
+    public bool PointerPressedThisFrame { get; private set; }
+
+    public bool PointerReleasedThisFrame { get; private set; }
+
+    /// <summary>The input that scripts and tests feed; polled before every other source.</summary>
+    public InjectedInput Injected { get; } = new();
+
+    public void AddSource(IInputSource source)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        if (!sources.Contains(source))
+        {
+            sources.Add(source);
+        }
+    }
+
+    public void RemoveSource(IInputSource source) => sources.Remove(source);
+
+    public bool GetKey(string name) => held.Contains(name);
+
+    public bool GetKeyDown(string name) => held.Contains(name) && !previous.Contains(name);
+
+    public bool GetKeyUp(string name) => !held.Contains(name) && previous.Contains(name);
+
+    public void RunFrame(GameHost host)
+    {
+        (previous, held) = (held, previous);
+        held.Clear();
+        var wasHeld = PointerHeld;
+        var found = Poll(Injected, out var position, out var pressed);
+        for (var i = 0; i < sources.Count && !found; i++)
+        {
+            found = Poll(sources[i], out position, out pressed);
+        }
+        Injected.PollKeys(held);
+        for (var i = 0; i < sources.Count; i++)
+        {
+            sources[i].PollKeys(held);
+        }
+        HasPointer = found;
+        if (found)
+        {
+            PointerPosition = position;
+        }
+        PointerHeld = found && pressed;
+        PointerPressedThisFrame = PointerHeld && !wasHeld;
+        PointerReleasedThisFrame = !PointerHeld && wasHeld;
+    }
+
+    private static bool Poll(IInputSource source, out Vector2 position, out bool pressed)
+    {
+        if (source.PollPointer(out position, out pressed))
+        {
+            return true;
+        }
+        position = default;
+        pressed = false;
+        return false;
+    }
+}

@@ -1,0 +1,6 @@
+namespace Corvane.Ads;
+
+/// <summary>The "interaction" record of the configuration document's "ad" object.</summary>
+public class Interaction : AdCommon
+{
+}

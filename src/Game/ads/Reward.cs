@@ -1,0 +1,6 @@
+namespace Corvane.Ads;
+
+/// <summary>The "reward" record of the configuration document's "ad" object.</summary>
+public class Reward : AdCommon
+{
+}

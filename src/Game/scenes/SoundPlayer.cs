@@ -1,0 +1,118 @@
+using System.Collections;
+using Velisparr.Engine.Audio;
+using Velisparr.Engine.Scene;
+using Velisparr.Engine.Timing;
+using Vector3 = System.Numerics.Vector3;
+
+namespace Corvane.Scenes;
+
+/// <summary>
+/// Plays short effects. Each effect name owns as many sources as it has ever had simultaneous plays: an idle
+/// source is restarted, a busy one is never cut off, and a new one is made only while all are busy.
+/// </summary>
+public class SoundPlayer : Reference
+{
+    public float SoundVolume { get; set; } = 1f;
+
+    public bool SoundStoped { get; private set; }
+
+    public AudioComponent? Audio { get; private set; }
+
+    public Dictionary<string, List<AudioSource>> SoundDict { get; } = new();
+
+    public void OnLoad(AudioComponent audio)
+    {
+        Audio = audio;
+        SceneObject.MarkPersistent(SceneObject);
+    }
+
+    public void PlaySound(string name, bool loop) => PlaySound(name, loop, 1, 500, 0);
+
+    public void PlaySound(string name, bool loop, float minDistance, float maxDistance, float spatialBlend)
+    {
+        if (SoundStoped || string.IsNullOrEmpty(name))
+        {
+            return;
+        }
+        if (SoundDict.TryGetValue(name, out var sources))
+        {
+            foreach (var source in sources)
+            {
+                if (!source.IsPlaying)
+                {
+                    source.Play();
+                    return;
+                }
+            }
+        }
+        AddAudioClip(SOUNDPATH + name, clip =>
+        {
+            if (IsDestroyed)
+            {
+                return;
+            }
+            var effect = new SceneObject(name);
+            effect.Transform.SetParent(Transform, worldPositionStays: false);
+            effect.Transform.LocalPosition = Vector3.Zero;
+            var source = effect.AddComponent<AudioSource>();
+            source.Clip = clip;
+            source.MinDistance = minDistance;
+            source.MaxDistance = maxDistance;
+            source.SpatialBlend = spatialBlend;
+            source.Loop = loop;
+            source.Pitch = 1;
+            source.Volume = SoundVolume;
+            source.Play();
+            if (!SoundDict.TryGetValue(name, out var list))
+            {
+                list = new List<AudioSource>();
+                SoundDict[name] = list;
+            }
+            list.Add(source);
+        });
+    }
+
+    /// <summary>Plays after <paramref name="delay"/> seconds of game time; the off switch is tested when it ends.</summary>
+    public void DelayPlaySound(string name, float delay)
+    {
+        if (delay == 0)
+        {
+            PlaySound(name, false, 1, 500, 0);
+            return;
+        }
+        StartCoroutine(PlayLater(name, delay));
+    }
+
+    private IEnumerator PlayLater(string name, float delay)
+    {
+        yield return new WaitForSeconds(delay);
+        PlaySound(name, false, 1, 500, 0);
+    }
+
+    public void StopAllSound()
+    {
+        foreach (var list in SoundDict.Values)
+        {
+            foreach (var source in list)
+            {
+                source.Stop();
+            }
+        }
+        SoundStoped = true;
+    }
+
+    /// <summary>Switches sound on again; stopped sources stay stopped until requested.</summary>
+    public void PlaySound() => SoundStoped = false;
+
+    public void SetVolume(float volume)
+    {
+        SoundVolume = Math.Clamp((Audio?.AudioVolume ?? 1f) * volume, 0f, 1f);
+        foreach (var list in SoundDict.Values)
+        {
+            foreach (var source in list)
+            {
+                source.Volume = SoundVolume;
+            }
+        }
+    }
+}

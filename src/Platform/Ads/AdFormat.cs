@@ -1,0 +1,8 @@
+namespace Velisparr.Platform.Ads;
+
+public enum AdFormat
+{
+    Banner,
+    Interstitial,
+    Rewarded,
+}

@@ -1,0 +1,4 @@
+namespace Velisparr.Platform.Ads;
+
+/// <summary>What an impression earned, in millionths of the currency.</summary>
+public readonly record struct AdValue(long ValueMicros, string CurrencyCode);
