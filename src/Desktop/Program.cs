@@ -91,7 +91,8 @@ public static class Program
         return new BootedRun(services, window ? PlatformOverlay.Attach(host, services) : null);
     }
 
-    private static int RunHeadless(HostOptions options)
+    /// <summary>The run without a window; <paramref name="atEnd"/> sees the host after the quit notification (tests).</summary>
+    internal static int RunHeadless(HostOptions options, Action<HeadlessHost>? atEnd = null)
     {
         Console.OutputEncoding = Encoding.UTF8;
         var commands = options.Script is null ? null : InputScript.Load(options.Script);
@@ -116,6 +117,7 @@ public static class Program
             run++;
         }
         host.Quit();
+        atEnd?.Invoke(host);
         // Drops the SDKs' answers still under way, so that none runs into a host that has stopped.
         booted.Services?.Dispose();
         return 0;

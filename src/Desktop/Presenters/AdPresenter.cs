@@ -23,6 +23,7 @@ public sealed class AdPresenter : Behaviour, IAdPresenter
 
     private AdNetwork? network;
     private SceneObject? bannerRoot;
+    private Button? bannerButton;
     private Image? bannerFace;
     private Text? bannerProduct;
     private Text? bannerLine;
@@ -45,6 +46,9 @@ public sealed class AdPresenter : Behaviour, IAdPresenter
 
     /// <summary>The banner drawn along the bottom, if any.</summary>
     public BannerView? Banner { get; private set; }
+
+    /// <summary>The banner's face, which takes its taps.</summary>
+    public Button? BannerButton => bannerButton;
 
     /// <summary>The full-screen ad's close button (shown once the ad may be closed).</summary>
     public Button? CloseButton => close;
@@ -172,9 +176,9 @@ public sealed class AdPresenter : Behaviour, IAdPresenter
         rect.AnchorMax = Vector2.Zero;
         rect.Pivot = Vector2.Zero;
         bannerFace = OverlayWidgets.Panel(bannerRoot, Color.Gray, blocks: true);
-        var button = bannerRoot.AddComponent<Button>();
-        button.TargetGraphic = bannerFace;
-        button.OnClick.AddListener(OnBannerTapped);
+        bannerButton = bannerRoot.AddComponent<Button>();
+        bannerButton.TargetGraphic = bannerFace;
+        bannerButton.OnClick.AddListener(OnBannerTapped);
 
         var badge = OverlayWidgets.Node(bannerRoot.Transform, "Badge", new Vector2(0, 1), new Vector2(34, -22), new Vector2(60, 36));
         OverlayWidgets.Panel(badge, BadgeFace, blocks: false);
