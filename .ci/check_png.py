@@ -1,7 +1,9 @@
 #!/usr/bin/env python3
 """Fails (exit 1) unless a PNG file is a real picture: it decodes, and is not one flat colour.
 
-Usage: check_png.py FILE [MIN_COLOURS]. Standard library only (zlib, struct).
+Usage: check_png.py FILE [MIN_COLOURS] [--has RRGGBB[:bottom]]...
+Each --has asks for a colour (within a small tolerance) somewhere in the picture, or in its bottom tenth.
+Standard library only (zlib, struct).
 """
 import struct
 import sys
@@ -55,9 +57,26 @@ def read_png(path):
     return width, height, channels, rows
 
 
+def has_colour(width, height, channels, rows, hex_colour, bottom):
+    want = bytes.fromhex(hex_colour)
+    first = height - height // 10 if bottom else 0
+    for row in rows[first:]:
+        for x in range(0, width * channels, channels):
+            if all(abs(row[x + i] - want[i]) <= 10 for i in range(3)):
+                return True
+    return False
+
+
 def main():
-    path = sys.argv[1]
-    wanted = int(sys.argv[2]) if len(sys.argv) > 2 else 16
+    args = sys.argv[1:]
+    expected = []
+    while "--has" in args:
+        at = args.index("--has")
+        spec = args[at + 1]
+        expected.append((spec.split(":")[0], spec.endswith(":bottom")))
+        del args[at:at + 2]
+    path = args[0]
+    wanted = int(args[1]) if len(args) > 1 else 16
     try:
         width, height, channels, rows = read_png(path)
     except (OSError, ValueError, zlib.error, struct.error) as e:
@@ -71,6 +90,11 @@ def main():
     if len(colours) < wanted:
         print(f"{path}: the picture is blank (fewer than {wanted} colours)")
         return 1
+    for colour, bottom in expected:
+        if not has_colour(width, height, channels, rows, colour, bottom):
+            where = "in its bottom tenth" if bottom else "anywhere"
+            print(f"{path}: the colour #{colour} is not {where} in the picture")
+            return 1
     return 0
 
 
