@@ -15,6 +15,7 @@ internal static class StaticState
         GameComponent.Reset();
         LifeCycleComponent.Reset();
         CoroutineHelper.Reset();
+        UIExtension.Reset();
         ReflectionGetTypes.Reset();
         Language.Reset();
         DataConfig.Reset();

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Velisparr.Engine;
 using Velisparr.Engine.Assets;
+using Velisparr.Engine.Rendering;
 using Velisparr.Engine.Scene;
+using Velisparr.Engine.UI;
 
 namespace Corvane;
 
@@ -18,8 +20,17 @@ public class UIComponent : BaseComponent
     /// <summary>The persistent panel root "UICamera".</summary>
     public SceneObject Root { get; private set; } = null!;
 
-    /// <summary>The object the layers are stretched over; a dragged piece is parented here while it moves.</summary>
-    public Transform canvas { get; private set; } = null!;
+    /// <summary>The panel root's canvas, over which the layers are stretched; a dragged piece moves under it.</summary>
+    public Canvas? canvas { get; private set; }
+
+    /// <summary>The panel root's input event system (kept for other parts).</summary>
+    public EventSystem? eventSystem { get; private set; }
+
+    /// <summary>The camera of the panel root's child "Main Camera" (kept for other parts).</summary>
+    public Camera? MainCamera { get; private set; }
+
+    /// <summary>Where the layers live: the canvas, or the panel root itself when its template has no canvas.</summary>
+    private Transform LayerParent => canvas?.Transform ?? Root.Transform;
 
     /// <summary>The layer object of a level.</summary>
     public Transform Layer(enmUILevel level) => levels[level];
@@ -31,13 +42,15 @@ public class UIComponent : BaseComponent
             ?? throw new AssetException($"{ResourceStore.Folder}/{UIDefine.ParentName}", "the panel root template is missing");
         Root = template.Instantiate();
         Root.Name = UIDefine.ParentName;
-        canvas = Root.Transform.Find("Canvas") ?? Root.Transform;
+        canvas = Root.GetComponentInChildren<Canvas>(includeInactive: true);
+        MainCamera = Root.Transform.Find("Main Camera")?.SceneObject.GetComponent<Camera>();
         SceneObject.MarkPersistent(Root);
+        eventSystem = Root.GetComponentInChildren<EventSystem>(includeInactive: true);
         foreach (var level in Enum.GetValues<enmUILevel>())
         {
             var layer = new SceneObject(level.ToString(), rectTransform: true);
             var rect = layer.RectTransform!;
-            rect.SetParent(canvas, worldPositionStays: false);
+            rect.SetParent(LayerParent, worldPositionStays: false);
             rect.SetAsLastSibling();
             rect.AnchorMin = Vector2.Zero;
             rect.AnchorMax = Vector2.One;

@@ -1,6 +1,5 @@
 using Velisparr.Engine.Audio;
 using Velisparr.Engine.Scene;
-using Vector3 = System.Numerics.Vector3;
 
 namespace Corvane.Scenes;
 
@@ -44,18 +43,7 @@ public class MusicPlayer : Reference
             {
                 return;
             }
-            var track = new SceneObject(name);
-            track.Transform.SetParent(Transform, worldPositionStays: false);
-            track.Transform.LocalPosition = Vector3.Zero;
-            var source = track.AddComponent<AudioSource>();
-            source.Clip = clip;
-            source.MinDistance = minDistance;
-            source.MaxDistance = maxDistance;
-            source.SpatialBlend = spatialBlend;
-            source.Loop = loop;
-            source.Pitch = 1;
-            source.Volume = MusicVolume;
-            source.Play();
+            var source = PlayerSource.Start(Transform, name, clip, loop, minDistance, maxDistance, spatialBlend, MusicVolume);
             CurMusic = source;
         });
     }

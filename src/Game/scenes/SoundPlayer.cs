@@ -2,7 +2,6 @@ using System.Collections;
 using Velisparr.Engine.Audio;
 using Velisparr.Engine.Scene;
 using Velisparr.Engine.Timing;
-using Vector3 = System.Numerics.Vector3;
 
 namespace Corvane.Scenes;
 
@@ -51,18 +50,7 @@ public class SoundPlayer : Reference
             {
                 return;
             }
-            var effect = new SceneObject(name);
-            effect.Transform.SetParent(Transform, worldPositionStays: false);
-            effect.Transform.LocalPosition = Vector3.Zero;
-            var source = effect.AddComponent<AudioSource>();
-            source.Clip = clip;
-            source.MinDistance = minDistance;
-            source.MaxDistance = maxDistance;
-            source.SpatialBlend = spatialBlend;
-            source.Loop = loop;
-            source.Pitch = 1;
-            source.Volume = SoundVolume;
-            source.Play();
+            var source = PlayerSource.Start(Transform, name, clip, loop, minDistance, maxDistance, spatialBlend, SoundVolume);
             if (!SoundDict.TryGetValue(name, out var list))
             {
                 list = new List<AudioSource>();

@@ -32,6 +32,7 @@ public sealed class LanguageTests : GameTest
     public void The_list_is_read_once_and_the_choice_follows_the_device_at_every_query()
     {
         Language = SystemLanguage.Chinese;
+        WriteContent("Resources/Language.txt", "English,Chinese");
         _ = Host;
         Assert.Equal(SystemLanguage.Chinese, Corvane.Data.Language.GetLanguage());
 
@@ -47,6 +48,8 @@ public sealed class LanguageTests : GameTest
     public void The_data_service_reads_the_strings_of_the_game_language()
     {
         Language = SystemLanguage.Chinese;
+        WriteContent("Resources/Language.txt", "English,Chinese");
+        WriteContent("Resources/Data/Chinese.csv", "id,content\nint,string\nstrings\n1,开始\n");
         _ = Host;
         var data = new DataComponent();
         data.InIt();

@@ -8,6 +8,12 @@ namespace Velisparr.Game.Tests.Data;
 
 public sealed class PlayerRecordTests : GameTest
 {
+    public PlayerRecordTests()
+    {
+        UseMonsterRows(3);
+        WriteContent("Resources/Data/initial.csv", "player_id,d_atk,d_def,d_dex,d_hp\nint,int,int,int,int\nstart values\n30001,10,5,6,100\n");
+    }
+
     private string SavePath => Path.Combine(DataDir, "GameData.dat");
 
     private DataComponent Start()

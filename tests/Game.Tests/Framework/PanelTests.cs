@@ -40,7 +40,10 @@ public sealed class PanelTests : GameTest
 
         Assert.Equal("UICamera", ui.Root.Name);
         Assert.True(ui.Root.IsPersistent);
-        var layers = Enumerable.Range(0, ui.canvas.ChildCount).Select(i => ui.canvas.GetChild(i)).TakeLast(3).ToArray();
+        Assert.NotNull(ui.eventSystem);
+        Assert.Same(ui.Root.Transform.Find("Main Camera")!.SceneObject, ui.MainCamera!.SceneObject);
+        var canvas = ui.canvas!.Transform;
+        var layers = Enumerable.Range(0, canvas.ChildCount).Select(i => canvas.GetChild(i)).TakeLast(3).ToArray();
         Assert.Equal(["Low", "Middle", "High"], layers.Select(l => l.SceneObject.Name));
         foreach (var layer in layers)
         {
@@ -50,6 +53,20 @@ public sealed class PanelTests : GameTest
             Assert.Equal(Vector3.One, rect.LocalScale);
             Assert.Same(rect, ui.Layer(Enum.Parse<enmUILevel>(layer.SceneObject.Name)));
         }
+    }
+
+    [Fact]
+    public void A_panel_root_without_canvas_holds_the_layers_itself()
+    {
+        WriteContent("Resources/UICamera.prefab", """{ "name": "Bare root", "children": [ { "name": "Main Camera" } ] }""");
+
+        var ui = StartUi();
+
+        Assert.Null(ui.canvas);
+        Assert.Null(ui.eventSystem);
+        Assert.Null(ui.MainCamera);
+        Assert.Same(ui.Root.Transform, ui.Layer(enmUILevel.High).Parent);
+        Assert.Same(ui.Layer(enmUILevel.Middle), ui.Show<PanelA>().Transform.Parent);
     }
 
     [Fact]

@@ -1,0 +1,3 @@
+using Velisparr.ContentBuild;
+
+return Cli.Run(args);

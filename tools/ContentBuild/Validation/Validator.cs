@@ -1,0 +1,587 @@
+using System.Text.Json;
+using Corvane.Data;
+using Velisparr.ContentBuild.Tables;
+using Velisparr.Engine;
+using Velisparr.Engine.Assets;
+using Velisparr.Engine.Audio;
+using Velisparr.Engine.Host;
+using Velisparr.Engine.Scene;
+using Velisparr.Engine.Skeletal;
+
+namespace Velisparr.ContentBuild.Validation;
+
+/// <summary>
+/// Loads every table, template and skeleton with the game's own loaders and checks what the game relies on:
+/// every level has a monster, every named piece a row, every story line a dialog line in every language, every
+/// localized element its string, pages of 14, the fighters' animations and part skins, and every icon,
+/// portrait, sound, track and localized asset that tables and templates address. Prints each problem with its
+/// file, row and column.
+/// </summary>
+internal sealed class Validator
+{
+    public const int PlayerId = 30001;
+    public const int FirstLevelId = 20001;
+    public const int PageSize = 14;
+    public const string FrontBase = "front_spine_moster_1";
+    public const string SideBase = "side_spine_moster_1";
+
+    public static readonly string[] Parts = ["head", "body", "arm", "leg"];
+
+    public static readonly string[] FightAnimations =
+        ["kick", "punch", "jump", "defense", "hit_1", "hit_2", "await", "win", "fail", "start1", "start2", "start3", "attack1", "be_attacked"];
+
+    /// <summary>The attacks whose end decides whether the attacker sees its victory: the blow lands at 0.8 s.</summary>
+    public static readonly string[] Attacks = ["kick", "punch"];
+
+    public static readonly string[] Music = ["main.wav", "fight.wav"];
+
+    public static readonly string[] Sounds = ["equip.wav", "drop.wav", "click.wav", "win.wav", "lose.wav", "countdown.wav", "hit.wav", "withstand.wav", "kick.wav", "dump.wav"];
+
+    private readonly string content;
+    private readonly List<Problem> problems = new();
+    private readonly Dictionary<string, SkeletonData?> skeletons = new(StringComparer.Ordinal);
+
+    private Validator(string content)
+    {
+        this.content = content;
+    }
+
+    public IReadOnlyList<Problem> Problems => problems;
+
+    public static int Run(Repo repo, TextWriter output)
+    {
+        var problems = Check(repo.Content);
+        foreach (var p in problems)
+        {
+            output.WriteLine(p);
+        }
+        output.WriteLine(problems.Count == 0 ? $"content OK: {repo.Content}" : $"{problems.Count} content problem(s) in {repo.Content}");
+        return problems.Count == 0 ? 0 : 1;
+    }
+
+    public static IReadOnlyList<Problem> Check(string content)
+    {
+        var v = new Validator(content);
+        using (var host = new HeadlessHost(new HostSettings { ContentRoot = content }))
+        {
+            ComponentTypes.Register(typeof(Runtime).Assembly);
+            ComponentTypes.Register(typeof(DataSet).Assembly);
+            v.CheckAll();
+        }
+        return v.problems;
+    }
+
+    private void Add(string file, int line, string? column, string message) => problems.Add(new Problem(file, line, column, message));
+
+    private void CheckAll()
+    {
+        var res = Table<resData>(DataConstant.resDataPath);
+        var monsters = Table<monsterData>(DataConstant.monsterDataPath);
+        var front = Table<front_pageData>(DataConstant.front_pageDataPath);
+        var initial = Table<initialData>(DataConstant.initialDataPath);
+        var story = Table<storyData>(DataConstant.storyDataPath);
+
+        CheckSkeletons();
+        if (res is not null)
+        {
+            CheckPieces(res.Value);
+        }
+        if (monsters is not null)
+        {
+            CheckMonsters(monsters.Value, res);
+        }
+        if (front is not null)
+        {
+            CheckFrontPage(front.Value, res, monsters);
+        }
+        if (initial is not null && !initial.Value.Rows.ContainsKey(PlayerId))
+        {
+            Add(initial.Value.Raw.File, 0, "player_id", $"no row {PlayerId}: the player's start values are read from it");
+        }
+        var languages = CheckLanguages();
+        if (story is not null)
+        {
+            CheckStories(story.Value, languages);
+        }
+        CheckTemplates(languages);
+        CheckLocalizedAssets(languages);
+        CheckAudio();
+    }
+
+    private (RawTable Raw, DataSetDict<T> Rows)? Table<T>(string path)
+        where T : DataSet, new()
+    {
+        var file = "Resources/" + path + ".csv";
+        var asset = Runtime.Resources.Load<TextAsset>(path);
+        if (asset is null)
+        {
+            Add(file, 0, null, $"the table \"{path}\" is missing");
+            return null;
+        }
+        var raw = RawTable.Parse(file, asset.Text);
+        var rows = new DataSetDict<T>();
+        try
+        {
+            rows.ParseData(asset.Text, file);
+        }
+        catch (DataTableException e)
+        {
+            Add(file, e.Line, e.Column.ToString(System.Globalization.CultureInfo.InvariantCulture), $"the game cannot read the table: {e.Message}");
+            return null;
+        }
+        if (raw.Headers.Count < 3)
+        {
+            Add(file, 0, null, "the table needs three header lines before its rows");
+        }
+        DataSet.Init(typeof(T));
+        var width = DataSet.parseLength;
+        DataSet.DeInit();
+        if (raw.Headers.Count > 0 && raw.Headers[0].Length < width)
+        {
+            Add(file, 1, null, $"the header names {raw.Headers[0].Length} columns; the rows have {width}");
+        }
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var row in raw.Rows)
+        {
+            if (row.Fields.Length < width)
+            {
+                Add(file, row.Line, null, $"row {row.Text(0)} has {row.Fields.Length} fields; the table needs {width}");
+            }
+            if (!seen.Add(row.Text(0)))
+            {
+                Add(file, row.Line, "0", $"row {row.Text(0)} repeats a key; the game keeps only the first");
+            }
+        }
+        return (raw, rows);
+    }
+
+    private static RawRow RowOf(RawTable raw, int key) =>
+        raw.Rows.FirstOrDefault(r => r.Int(0) == key) ?? new RawRow(0, []);
+
+    private void CheckPieces((RawTable Raw, DataSetDict<resData> Rows) res)
+    {
+        foreach (var piece in res.Rows.Values)
+        {
+            var row = RowOf(res.Raw, piece.res_id);
+            if (!Parts.Contains(piece.spine_act))
+            {
+                Add(res.Raw.File, row.Line, "spine_act", $"piece {piece.res_id}: \"{piece.spine_act}\" is not one of head, body, arm, leg");
+                continue;
+            }
+            var icon = "VelisparrData/Equip/" + piece.icon_na + ".png";
+            if (!Image(icon))
+            {
+                Add(res.Raw.File, row.Line, "icon_na", $"piece {piece.res_id}: no icon at \"{icon}\"");
+            }
+            CheckPieceSkeleton(res.Raw.File, row.Line, "front_spine_na", piece, piece.front_spine_na, FrontBase);
+            CheckPieceSkeleton(res.Raw.File, row.Line, "side_spine_na", piece, piece.side_spine_na, SideBase);
+        }
+    }
+
+    private void CheckPieceSkeleton(string file, int line, string column, resData piece, string name, string baseName)
+    {
+        var data = Skeleton(SkeletonAddress(name), file, line, column);
+        var baseData = Skeleton(SkeletonAddress(baseName), file, 0, null);
+        if (data is null || baseData is null)
+        {
+            return;
+        }
+        var skin = data.FindSkin(piece.spine_act);
+        if (skin is null)
+        {
+            Add(file, line, column, $"piece {piece.res_id}: skeleton \"{name}\" has no skin \"{piece.spine_act}\"");
+            return;
+        }
+        var baseSkin = baseData.FindSkin(piece.spine_act);
+        foreach (var entry in skin.Attachments)
+        {
+            var slot = data.Slots[entry.SlotIndex].Name;
+            var baseSlot = baseData.FindSlot(slot);
+            if (baseSlot is null || baseSkin?.GetAttachment(baseSlot.Index, entry.Name) is null)
+            {
+                Add(file, line, column, $"piece {piece.res_id}: skeleton \"{name}\" dresses slot \"{slot}\" attachment \"{entry.Name}\", which the base skeleton \"{baseName}\" has no \"{piece.spine_act}\" picture for");
+            }
+        }
+    }
+
+    private void CheckMonsters((RawTable Raw, DataSetDict<monsterData> Rows) monsters, (RawTable Raw, DataSetDict<resData> Rows)? res)
+    {
+        var file = monsters.Raw.File;
+        var count = monsters.Rows.Count;
+        if (count == 0)
+        {
+            Add(file, 0, null, "there is no level");
+        }
+        for (var id = FirstLevelId; id < FirstLevelId + count; id++)
+        {
+            if (!monsters.Rows.ContainsKey(id))
+            {
+                Add(file, 0, "level_id", $"no row for level {id}: the levels run from {FirstLevelId} to {FirstLevelId + count - 1} by the row count");
+            }
+        }
+        foreach (var m in monsters.Rows.Values)
+        {
+            var row = RowOf(monsters.Raw, m.level_id);
+            foreach (var (column, id) in new[] { ("get_res_id", m.get_res_id), ("res_id_head", m.res_id_head), ("res_id_hand", m.res_id_hand), ("res_id_leg", m.res_id_leg), ("res_id_body", m.res_id_body) })
+            {
+                if (id != 0 && res is not null && !res.Value.Rows.ContainsKey(id))
+                {
+                    Add(file, row.Line, column, $"level {m.level_id}: piece {id} has no row in Data/res");
+                }
+            }
+            if (m.m_hp <= 0)
+            {
+                Add(file, row.Line, "m_hp", $"level {m.level_id}: the monster needs hit points");
+            }
+        }
+    }
+
+    private void CheckFrontPage((RawTable Raw, DataSetDict<front_pageData> Rows) front, (RawTable Raw, DataSetDict<resData> Rows)? res, (RawTable Raw, DataSetDict<monsterData> Rows)? monsters)
+    {
+        var file = front.Raw.File;
+        if (front.Rows.Count == 0 || front.Rows.Count % PageSize != 0)
+        {
+            Add(file, 0, null, $"{front.Rows.Count} rows do not make whole pages of {PageSize}");
+        }
+        var last = FirstLevelId + (monsters?.Rows.Count ?? 0) - 1;
+        foreach (var p in front.Rows.Values)
+        {
+            var row = RowOf(front.Raw, p.res_id);
+            if (res is not null && !res.Value.Rows.ContainsKey(p.res_id))
+            {
+                Add(file, row.Line, "res_id", $"piece {p.res_id} has no row in Data/res");
+            }
+            if (p.level_id < FirstLevelId || (monsters is not null && p.level_id > last))
+            {
+                Add(file, row.Line, "level_id", $"piece {p.res_id} opens at level {p.level_id}, outside the levels {FirstLevelId} to {last}");
+            }
+            if (p.times < 0)
+            {
+                Add(file, row.Line, "times", $"piece {p.res_id} asks for {p.times} ads");
+            }
+        }
+        var first = front.Rows.Values.FirstOrDefault();
+        if (first is not null && (first.level_id != FirstLevelId || first.times != 0))
+        {
+            Add(file, RowOf(front.Raw, first.res_id).Line, "level_id", "the first cell must be open and free at the first level: the guide puts it on");
+        }
+    }
+
+    private sealed record LanguageTables(string Name, (RawTable Raw, DataSetDict<contantData> Rows)? Dialog, (RawTable Raw, DataSetDict<localData> Rows)? Strings);
+
+    private List<LanguageTables> CheckLanguages()
+    {
+        var list = new List<LanguageTables>();
+        var asset = Runtime.Resources.Load<TextAsset>(Corvane.Data.Language.ListResource);
+        const string file = "Resources/Language.txt";
+        if (asset is null)
+        {
+            Add(file, 0, null, "the language list is missing");
+            return list;
+        }
+        var names = asset.Text.Replace("\r\n", ",", StringComparison.Ordinal).Split(',');
+        foreach (var name in names)
+        {
+            if (!Enum.TryParse<SystemLanguage>(name, ignoreCase: false, out var language) || !Enum.IsDefined(language) || name.Trim() != name)
+            {
+                Add(file, 1, null, $"\"{name}\" is not a language name (the list is cut at commas only; spaces and line feeds stay in the names)");
+                continue;
+            }
+            list.Add(new LanguageTables(name, Table<contantData>(DialogPath(language)), Table<localData>("Data/" + name)));
+        }
+        if (!names.Contains("English"))
+        {
+            Add(file, 1, null, "English must be listed: it is the language of every device whose language is not");
+        }
+        foreach (var lang in list)
+        {
+            if (lang.Dialog is not { } dialog)
+            {
+                continue;
+            }
+            foreach (var line in dialog.Rows.Values)
+            {
+                var row = RowOf(dialog.Raw, line.contant_id);
+                if (!Runtime.Resources.Exists<Sprite>("Res/" + line.hero_res))
+                {
+                    Add(dialog.Raw.File, row.Line, "hero_res", $"line {line.contant_id}: no portrait at \"Res/{line.hero_res}\"");
+                }
+                if (line.contant.Length == 0)
+                {
+                    Add(dialog.Raw.File, row.Line, "contant", $"line {line.contant_id} is empty");
+                }
+            }
+        }
+        return list;
+    }
+
+    /// <summary>The dialog table a language reads, as the game chooses it.</summary>
+    public static string DialogPath(SystemLanguage language) => language switch
+    {
+        SystemLanguage.English => "Data/contant_English",
+        SystemLanguage.Indonesian => "Data/contant_Indonesia",
+        SystemLanguage.Portuguese => "Data/contant_Portuguese",
+        SystemLanguage.Spanish => "Data/contant_Spanish",
+        _ => "Data/contant",
+    };
+
+    private void CheckStories((RawTable Raw, DataSetDict<storyData> Rows) story, List<LanguageTables> languages)
+    {
+        foreach (var s in story.Rows.Values)
+        {
+            var row = RowOf(story.Raw, s.storyid);
+            if (s.trigger_pos is not (40001 or 40002 or 40003))
+            {
+                Add(story.Raw.File, row.Line, "trigger_pos", $"story {s.storyid}: {s.trigger_pos} is no trigger point (40001, 40002, 40003)");
+            }
+            foreach (var id in s.contant_id.Split('%'))
+            {
+                if (!int.TryParse(id, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out var lineId))
+                {
+                    Add(story.Raw.File, row.Line, "contant_id", $"story {s.storyid}: \"{id}\" is not a line id");
+                    continue;
+                }
+                foreach (var lang in languages)
+                {
+                    if (lang.Dialog is { } dialog && !dialog.Rows.ContainsKey(lineId))
+                    {
+                        Add(story.Raw.File, row.Line, "contant_id", $"story {s.storyid}: line {lineId} has no row in {dialog.Raw.File} ({lang.Name})");
+                    }
+                }
+            }
+        }
+    }
+
+    private void CheckTemplates(List<LanguageTables> languages)
+    {
+        foreach (var path in Directory.EnumerateFiles(content, "*.prefab", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+        {
+            var relative = Path.GetRelativePath(content, path).Replace('\\', '/');
+            try
+            {
+                Template.Parse(relative, File.ReadAllBytes(path));
+            }
+            catch (AssetException e)
+            {
+                Add(relative, 0, null, $"the game cannot load the template: {e.Message}");
+            }
+            catch (JsonException e)
+            {
+                Add(relative, 0, null, $"the game cannot load the template: {e.Message}");
+            }
+            using var doc = JsonDocument.Parse(File.ReadAllBytes(path), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            foreach (var (node, component) in Components(doc.RootElement, "$"))
+            {
+                if (!component.TryGetProperty("type", out var type) || type.GetString() != "Localization")
+                {
+                    continue;
+                }
+                var id = component.TryGetProperty("id", out var idValue) && idValue.TryGetInt32(out var i) ? i : 0;
+                var kind = component.TryGetProperty("localType", out var k) ? k.ToString() : "None";
+                foreach (var lang in languages)
+                {
+                    if (lang.Strings is not { } strings)
+                    {
+                        continue;
+                    }
+                    if (!strings.Rows.TryGetValue(id, out var row))
+                    {
+                        Add(relative, 0, node, $"the element localizes string {id}, which {strings.Raw.File} ({lang.Name}) has no row for");
+                        continue;
+                    }
+                    CheckLocalizedAsset(relative, node, lang.Name, kind, row.content);
+                }
+            }
+        }
+    }
+
+    private static IEnumerable<(string Path, JsonElement Component)> Components(JsonElement node, string path)
+    {
+        if (node.ValueKind != JsonValueKind.Object)
+        {
+            yield break;
+        }
+        var name = node.TryGetProperty("name", out var n) ? n.GetString() : null;
+        var here = name is null ? path : path + "/" + name;
+        if (node.TryGetProperty("components", out var components) && components.ValueKind == JsonValueKind.Array)
+        {
+            foreach (var c in components.EnumerateArray())
+            {
+                yield return (here, c);
+            }
+        }
+        if (node.TryGetProperty("children", out var children) && children.ValueKind == JsonValueKind.Array)
+        {
+            foreach (var child in children.EnumerateArray())
+            {
+                foreach (var found in Components(child, here))
+                {
+                    yield return found;
+                }
+            }
+        }
+    }
+
+    private void CheckLocalizedAsset(string file, string? column, string language, string kind, string name)
+    {
+        if (kind is "Image" or "2")
+        {
+            var address = $"VelisparrData/UI/{language}/{name}.png";
+            if (!Image(address))
+            {
+                Add(file, 0, column, $"no localized image at \"{address}\"");
+            }
+        }
+        else if (kind is "Spine" or "3")
+        {
+            Skeleton($"VelisparrData/UI/{language}/{name}/{name}{SkeletonJson.FileSuffix}", file, 0, column);
+        }
+    }
+
+    /// <summary>
+    /// The shipped string rows that name assets (images from 2001, skeletons from 3001) must have them in every
+    /// language, whether or not a template uses them yet.
+    /// </summary>
+    private void CheckLocalizedAssets(List<LanguageTables> languages)
+    {
+        foreach (var lang in languages)
+        {
+            if (lang.Strings is not { } strings)
+            {
+                continue;
+            }
+            foreach (var row in strings.Rows.Values)
+            {
+                var kind = row.id is >= 2001 and < 3000 ? "Image" : row.id is >= 3001 and < 4000 ? "Spine" : null;
+                if (kind is not null)
+                {
+                    var before = problems.Count;
+                    CheckLocalizedAsset(strings.Raw.File, "content", lang.Name, kind, row.content);
+                    for (var i = before; i < problems.Count; i++)
+                    {
+                        problems[i] = problems[i] with { Line = RowOf(strings.Raw, row.id).Line };
+                    }
+                }
+            }
+        }
+    }
+
+    private void CheckSkeletons()
+    {
+        foreach (var name in new[] { FrontBase, SideBase })
+        {
+            var file = SkeletonAddress(name);
+            var data = Skeleton(file, file, 0, null);
+            if (data is null)
+            {
+                continue;
+            }
+            foreach (var skin in Parts.Append("skin_1"))
+            {
+                if (data.FindSkin(skin) is null)
+                {
+                    Add(file, 0, null, $"the base skeleton has no skin \"{skin}\"");
+                }
+            }
+        }
+        var side = Skeleton(SkeletonAddress(SideBase), SkeletonAddress(SideBase), 0, null);
+        if (side is not null)
+        {
+            foreach (var name in FightAnimations)
+            {
+                if (side.FindAnimation(name) is null)
+                {
+                    Add(SkeletonAddress(SideBase), 0, null, $"the fighters' skeleton has no animation \"{name}\"");
+                }
+            }
+            foreach (var name in Attacks)
+            {
+                if (side.FindAnimation(name) is { Duration: <= 0.8f } short_)
+                {
+                    Add(SkeletonAddress(SideBase), 0, null, $"\"{name}\" lasts {short_.Duration} s: an attack must outlast the 0.8 s at which its blow lands, or the winner never plays \"win\"");
+                }
+            }
+        }
+        var front = Skeleton(SkeletonAddress(FrontBase), SkeletonAddress(FrontBase), 0, null);
+        if (front is not null && front.FindAnimation("await") is null && front.FindAnimation("idle") is null)
+        {
+            Add(SkeletonAddress(FrontBase), 0, null, "the dressed model's skeleton has no idle loop (\"await\" or \"idle\")");
+        }
+    }
+
+    private void CheckAudio()
+    {
+        foreach (var (folder, names, minimum) in new[] { ("VelisparrData/Music/Audio/", Music, 30f), ("VelisparrData/Music/Sound/", Sounds, 0f) })
+        {
+            foreach (var name in names)
+            {
+                var address = folder + name;
+                var full = Path.Combine(content, address);
+                if (!File.Exists(full))
+                {
+                    Add(address, 0, null, "missing");
+                    continue;
+                }
+                try
+                {
+                    var clip = AudioClip.LoadWav(full, address);
+                    if (clip.Length < minimum)
+                    {
+                        Add(address, 0, null, $"lasts {clip.Length:0.0} s; music must run {minimum} s or more");
+                    }
+                }
+                catch (AssetException e)
+                {
+                    Add(address, 0, null, $"the game cannot read it: {e.Message}");
+                }
+            }
+        }
+    }
+
+    public static string SkeletonAddress(string name) => $"VelisparrData/Spine/{name}/{name}{SkeletonJson.FileSuffix}";
+
+    private bool Image(string address)
+    {
+        var full = Path.Combine(content, address);
+        if (!File.Exists(full))
+        {
+            return false;
+        }
+        try
+        {
+            Texture.FromPng(full);
+            return true;
+        }
+        catch (AssetException)
+        {
+            return false;
+        }
+    }
+
+    private SkeletonData? Skeleton(string address, string file, int line, string? column)
+    {
+        if (skeletons.TryGetValue(address, out var cached))
+        {
+            return cached;
+        }
+        var full = Path.Combine(content, address);
+        SkeletonData? data = null;
+        if (!File.Exists(full))
+        {
+            Add(file, line, column, $"no skeleton at \"{address}\"");
+        }
+        else
+        {
+            try
+            {
+                data = SkeletonDataAsset.Load(full, address).SkeletonData;
+            }
+            catch (AssetException e)
+            {
+                Add(file, line, column, $"the game cannot load the skeleton \"{address}\": {e.Message}");
+            }
+        }
+        skeletons[address] = data;
+        return data;
+    }
+}
