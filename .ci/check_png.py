@@ -1,8 +1,9 @@
 #!/usr/bin/env python3
 """Fails (exit 1) unless a PNG file is a real picture: it decodes, and is not one flat colour.
 
-Usage: check_png.py FILE [MIN_COLOURS] [--has RRGGBB[:bottom]]...
-Each --has asks for a colour (within a small tolerance) somewhere in the picture, or in its bottom tenth.
+Usage: check_png.py FILE [MIN_COLOURS] [--has RRGGBB[:bottom]]... [--differs OTHER]
+Each --has asks for a colour (within a small tolerance) somewhere in the picture, or in its bottom tenth;
+--differs asks that at least a fifth of the picture differs plainly from OTHER, a picture of the same size.
 Standard library only (zlib, struct).
 """
 import struct
@@ -67,9 +68,28 @@ def has_colour(width, height, channels, rows, hex_colour, bottom):
     return False
 
 
+def differing_share(first, second):
+    (width, height, channels, rows), (w2, h2, c2, rows2) = first, second
+    if (width, height) != (w2, h2):
+        return 1.0
+    seen = differ = 0
+    for y in range(0, height, 4):
+        for x in range(0, width, 4):
+            a = rows[y][x * channels:x * channels + 3]
+            b = rows2[y][x * c2:x * c2 + 3]
+            seen += 1
+            differ += any(abs(a[i] - b[i]) > 24 for i in range(3))
+    return differ / max(seen, 1)
+
+
 def main():
     args = sys.argv[1:]
     expected = []
+    other = None
+    if "--differs" in args:
+        at = args.index("--differs")
+        other = args[at + 1]
+        del args[at:at + 2]
     while "--has" in args:
         at = args.index("--has")
         spec = args[at + 1]
@@ -94,6 +114,15 @@ def main():
         if not has_colour(width, height, channels, rows, colour, bottom):
             where = "in its bottom tenth" if bottom else "anywhere"
             print(f"{path}: the colour #{colour} is not {where} in the picture")
+            return 1
+    if other is not None:
+        try:
+            share = differing_share((width, height, channels, rows), read_png(other))
+        except (OSError, ValueError, zlib.error, struct.error) as e:
+            print(f"{other}: cannot read the picture: {e}")
+            return 1
+        if share < 0.2:
+            print(f"{path}: only {share:.0%} of it differs from {other}")
             return 1
     return 0
 
