@@ -44,6 +44,7 @@ public static class Program
 
     internal static HostSettings SettingsFrom(HostOptions options) => new()
     {
+        ContentRoot = options.ContentDir is null ? new HostSettings().ContentRoot : Path.GetFullPath(options.ContentDir),
         PersistentDataPath = options.DataDir is null ? null : Path.GetFullPath(options.DataDir),
         Language = options.Language,
         Seed = options.Seed,
@@ -63,7 +64,20 @@ public static class Program
             host.Log.AddSink(line => stdout.WriteLine($"[{line.Level}] {line.Message}"));
             return;
         }
-        var writer = new StreamWriter(target, append: false, new UTF8Encoding(false)) { AutoFlush = true };
+        StreamWriter writer;
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(target));
+            if (!string.IsNullOrEmpty(folder))
+            {
+                Directory.CreateDirectory(folder);
+            }
+            writer = new StreamWriter(target, append: false, new UTF8Encoding(false)) { AutoFlush = true };
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new UsageException($"Cannot write the log to \"{target}\": {e.Message}");
+        }
         host.Log.AddSink(line => writer.WriteLine($"[{line.Level}] {line.Message}"));
     }
 
