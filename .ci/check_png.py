@@ -92,8 +92,8 @@ def main():
         del args[at:at + 2]
     while "--has" in args:
         at = args.index("--has")
-        spec = args[at + 1]
-        expected.append((spec.split(":")[0], spec.endswith(":bottom")))
+        wanted = args[at + 1]
+        expected.append((wanted.split(":")[0], wanted.endswith(":bottom")))
         del args[at:at + 2]
     path = args[0]
     wanted = int(args[1]) if len(args) > 1 else 16
