@@ -1,7 +1,10 @@
 #!/usr/bin/env python3
 """Fails (exit 1) unless a PNG file is a real picture: it decodes, and is not one flat colour.
 
-Usage: check_png.py FILE [MIN_COLOURS]. Standard library only (zlib, struct).
+Usage: check_png.py FILE [MIN_COLOURS] [--has RRGGBB[:bottom]]... [--differs OTHER]
+Each --has asks for a colour (within a small tolerance) somewhere in the picture, or in its bottom tenth;
+--differs asks that at least a fifth of the picture differs plainly from OTHER, a picture of the same size.
+Standard library only (zlib, struct).
 """
 import struct
 import sys
@@ -55,9 +58,45 @@ def read_png(path):
     return width, height, channels, rows
 
 
+def has_colour(width, height, channels, rows, hex_colour, bottom):
+    want = bytes.fromhex(hex_colour)
+    first = height - height // 10 if bottom else 0
+    for row in rows[first:]:
+        for x in range(0, width * channels, channels):
+            if all(abs(row[x + i] - want[i]) <= 10 for i in range(3)):
+                return True
+    return False
+
+
+def differing_share(first, second):
+    (width, height, channels, rows), (w2, h2, c2, rows2) = first, second
+    if (width, height) != (w2, h2):
+        return 1.0
+    seen = differ = 0
+    for y in range(0, height, 4):
+        for x in range(0, width, 4):
+            a = rows[y][x * channels:x * channels + 3]
+            b = rows2[y][x * c2:x * c2 + 3]
+            seen += 1
+            differ += any(abs(a[i] - b[i]) > 24 for i in range(3))
+    return differ / max(seen, 1)
+
+
 def main():
-    path = sys.argv[1]
-    wanted = int(sys.argv[2]) if len(sys.argv) > 2 else 16
+    args = sys.argv[1:]
+    expected = []
+    other = None
+    if "--differs" in args:
+        at = args.index("--differs")
+        other = args[at + 1]
+        del args[at:at + 2]
+    while "--has" in args:
+        at = args.index("--has")
+        spec = args[at + 1]
+        expected.append((spec.split(":")[0], spec.endswith(":bottom")))
+        del args[at:at + 2]
+    path = args[0]
+    wanted = int(args[1]) if len(args) > 1 else 16
     try:
         width, height, channels, rows = read_png(path)
     except (OSError, ValueError, zlib.error, struct.error) as e:
@@ -71,6 +110,20 @@ def main():
     if len(colours) < wanted:
         print(f"{path}: the picture is blank (fewer than {wanted} colours)")
         return 1
+    for colour, bottom in expected:
+        if not has_colour(width, height, channels, rows, colour, bottom):
+            where = "in its bottom tenth" if bottom else "anywhere"
+            print(f"{path}: the colour #{colour} is not {where} in the picture")
+            return 1
+    if other is not None:
+        try:
+            share = differing_share((width, height, channels, rows), read_png(other))
+        except (OSError, ValueError, zlib.error, struct.error) as e:
+            print(f"{other}: cannot read the picture: {e}")
+            return 1
+        if share < 0.2:
+            print(f"{path}: only {share:.0%} of it differs from {other}")
+            return 1
     return 0
 
 

@@ -12,6 +12,9 @@ public sealed class HostOptions
 
     public string? DataDir { get; set; }
 
+    /// <summary>Another content folder (the skeleton viewer uses it to show test skeletons).</summary>
+    public string? ContentDir { get; set; }
+
     public SystemLanguage? Language { get; set; }
 
     public int Seed { get; set; } = Environment.ProcessId;
@@ -104,6 +107,9 @@ public sealed class HostOptions
                 case "--animation":
                     o.Animation = Value();
                     break;
+                case "--content-dir":
+                    o.ContentDir = Value();
+                    break;
                 case "--scene":
                     o.FirstScene = Value();
                     break;
@@ -121,6 +127,7 @@ public sealed class HostOptions
           --headless            run without a window (use with --frames)
           --frames N            run N frames, send the quit notification and exit
           --data-dir DIR        folder for the save file and records (default: the user's data folder)
+          --content-dir DIR     read content from DIR instead of the content folder beside the program
           --language NAME       device language, e.g. English, Chinese, Spanish
           --seed N              seed of the random source
           --log FILE|-          write every engine log line to FILE, or to standard output

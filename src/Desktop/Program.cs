@@ -1,5 +1,7 @@
+using System.Numerics;
 using System.Text;
 using Velisparr.Desktop.Demo;
+using Velisparr.Desktop.Presenters;
 using Velisparr.Desktop.Scripting;
 using Velisparr.Desktop.Window;
 using Velisparr.Engine;
@@ -42,6 +44,7 @@ public static class Program
 
     internal static HostSettings SettingsFrom(HostOptions options) => new()
     {
+        ContentRoot = options.ContentDir is null ? new HostSettings().ContentRoot : Path.GetFullPath(options.ContentDir),
         PersistentDataPath = options.DataDir is null ? null : Path.GetFullPath(options.DataDir),
         Language = options.Language,
         Seed = options.Seed,
@@ -61,30 +64,49 @@ public static class Program
             host.Log.AddSink(line => stdout.WriteLine($"[{line.Level}] {line.Message}"));
             return;
         }
-        var writer = new StreamWriter(target, append: false, new UTF8Encoding(false)) { AutoFlush = true };
+        StreamWriter writer;
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(target));
+            if (!string.IsNullOrEmpty(folder))
+            {
+                Directory.CreateDirectory(folder);
+            }
+            writer = new StreamWriter(target, append: false, new UTF8Encoding(false)) { AutoFlush = true };
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new UsageException($"Cannot write the log to \"{target}\": {e.Message}");
+        }
         host.Log.AddSink(line => writer.WriteLine($"[{line.Level}] {line.Message}"));
     }
 
-    /// <summary>Registers what the run needs and loads its first scene: the demo, or the game.</summary>
-    internal static void Boot(GameHost host, HostOptions options)
+    /// <summary>
+    /// Registers what the run needs and loads its first scene: the demo, or the game with its simulated device
+    /// services. In the window (<paramref name="window"/>) the services answer on worker threads and the platform
+    /// overlay draws their ads and cards.
+    /// </summary>
+    internal static BootedRun Boot(GameHost host, HostOptions options, bool window)
     {
         if (options.ViewSkeleton is not null)
         {
-            Composition.Compose(host);
+            var viewed = Composition.Compose(host, window);
             SkeletonViewer.Show(host, options.ViewSkeleton, options.Animation);
-            return;
+            return new BootedRun(viewed, null);
         }
         if (options.Demo)
         {
             DemoScene.Prepare(host);
             host.Boot(DemoScene.Name);
-            return;
+            return BootedRun.None;
         }
-        Composition.Compose(host);
+        var services = Composition.Compose(host, window);
         host.Boot(options.FirstScene);
+        return new BootedRun(services, window ? PlatformOverlay.Attach(host, services) : null);
     }
 
-    private static int RunHeadless(HostOptions options)
+    /// <summary>The run without a window; <paramref name="atEnd"/> sees the host after the quit notification (tests).</summary>
+    internal static int RunHeadless(HostOptions options, Action<HeadlessHost>? atEnd = null)
     {
         Console.OutputEncoding = Encoding.UTF8;
         var commands = options.Script is null ? null : InputScript.Load(options.Script);
@@ -94,7 +116,7 @@ public static class Program
         {
             host.Log.Warning("Screenshots need the window; --screenshot is ignored with --headless");
         }
-        Boot(host, options);
+        var booted = Boot(host, options, window: false);
         var player = commands is null ? null : new ScriptPlayer(host, commands, file => host.Log.Warning($"Screenshots need the window; \"{file}\" is not saved"));
         var frames = options.Frames ?? (player is null ? 60 : 0);
         var run = 0L;
@@ -109,6 +131,9 @@ public static class Program
             run++;
         }
         host.Quit();
+        atEnd?.Invoke(host);
+        // Drops the SDKs' answers still under way, so that none runs into a host that has stopped.
+        booted.Services?.Dispose();
         return 0;
     }
 
@@ -118,9 +143,11 @@ public static class Program
         var commands = options.Script is null ? null : InputScript.Load(options.Script);
         using var host = new GameHost(SettingsFrom(options));
         AttachLog(host, options.LogFile);
+        var run = BootedRun.None;
         var windowOptions = new WindowOptions
         {
-            Boot = h => Boot(h, options),
+            Boot = h => run = Boot(h, options, window: true),
+            PictureOffset = () => run.Overlay?.PictureOffset ?? Vector2.Zero,
             Script = commands,
             Frames = options.Frames,
             Screenshot = options.Screenshot,
@@ -140,6 +167,7 @@ public static class Program
         using (game)
         {
             game.Run();
+            run.Services?.Dispose();
             foreach (var failure in game.Failures)
             {
                 Console.Error.WriteLine(failure);

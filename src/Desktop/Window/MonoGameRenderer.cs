@@ -36,6 +36,7 @@ public sealed class MonoGameRenderer : IFontStashRenderer2, IDisposable
     private Texture2D? batchTexture;
     private XnaRectangle batchScissor;
     private Letterbox box;
+    private Vector2 shift;
     private Matrix3x2 textToDraw;
 
     public MonoGameRenderer(GraphicsDevice device, FontLibrary fonts, EngineLog log)
@@ -63,11 +64,15 @@ public sealed class MonoGameRenderer : IFontStashRenderer2, IDisposable
 
     public GraphicsDevice GraphicsDevice => device;
 
-    /// <summary>Draws the list into the current render target, letterboxed in a back buffer of the given size.</summary>
-    public void Render(DrawList list, int backWidth, int backHeight, Vector2 reference)
+    /// <summary>
+    /// Draws the list into the current render target, letterboxed in a back buffer of the given size and moved by
+    /// <paramref name="offset"/> reference pixels (y up) inside the letterbox: the picture's shake.
+    /// </summary>
+    public void Render(DrawList list, int backWidth, int backHeight, Vector2 reference, Vector2 offset = default)
     {
         ArgumentNullException.ThrowIfNull(list);
         box = Letterbox.Fit(backWidth, backHeight, reference);
+        shift = offset;
         device.Viewport = new Viewport(0, 0, backWidth, backHeight);
         device.Clear(XnaColor.Black);
         device.Viewport = new Viewport(box.X, box.Y, box.Width, box.Height);
@@ -77,7 +82,7 @@ public sealed class MonoGameRenderer : IFontStashRenderer2, IDisposable
         device.SamplerStates[0] = SamplerState.LinearClamp;
         effect.World = Microsoft.Xna.Framework.Matrix.Identity;
         effect.View = Microsoft.Xna.Framework.Matrix.Identity;
-        effect.Projection = Microsoft.Xna.Framework.Matrix.CreateOrthographicOffCenter(0, reference.X, 0, reference.Y, -1, 1);
+        effect.Projection = Microsoft.Xna.Framework.Matrix.CreateOrthographicOffCenter(-offset.X, reference.X - offset.X, -offset.Y, reference.Y - offset.Y, -1, 1);
         batchTexture = null;
         batchScissor = new XnaRectangle(box.X, box.Y, box.Width, box.Height);
         quadCount = 0;
@@ -103,7 +108,7 @@ public sealed class MonoGameRenderer : IFontStashRenderer2, IDisposable
         {
             return new XnaRectangle(box.X, box.Y, box.Width, box.Height);
         }
-        var (x, y, w, h) = box.ToPixels(c);
+        var (x, y, w, h) = box.ToPixels(new Rect(c.X + shift.X, c.Y + shift.Y, c.Width, c.Height));
         return new XnaRectangle(x, y, w, h);
     }
 

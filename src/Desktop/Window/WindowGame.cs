@@ -25,6 +25,7 @@ public sealed class WindowGame : Game
     private MonoGameRenderer? renderer;
     private ScriptPlayer? script;
     private bool atFrameDone;
+    private System.Numerics.Vector2 pictureOffset;
 
     public WindowGame(GameHost host, WindowOptions options)
     {
@@ -102,7 +103,8 @@ public sealed class WindowGame : Game
     protected override void Draw(GameTime gameTime)
     {
         var pp = GraphicsDevice.PresentationParameters;
-        renderer!.Render(host.Rendering.DrawList, pp.BackBufferWidth, pp.BackBufferHeight, host.Rendering.ReferenceResolution);
+        pictureOffset = options.PictureOffset?.Invoke() ?? default;
+        renderer!.Render(host.Rendering.DrawList, pp.BackBufferWidth, pp.BackBufferHeight, host.Rendering.ReferenceResolution, pictureOffset);
         FramesDrawn++;
         if (options.Screenshot is { } file && !atFrameDone && host.Clock.FrameCount >= (options.AtFrame ?? 1))
         {
@@ -127,7 +129,7 @@ public sealed class WindowGame : Game
         {
             using var target = new RenderTarget2D(GraphicsDevice, width, height, false, SurfaceFormat.Color, DepthFormat.None);
             GraphicsDevice.SetRenderTarget(target);
-            renderer!.Render(host.Rendering.DrawList, width, height, host.Rendering.ReferenceResolution);
+            renderer!.Render(host.Rendering.DrawList, width, height, host.Rendering.ReferenceResolution, pictureOffset);
             GraphicsDevice.SetRenderTarget(null);
             var full = Path.GetFullPath(path);
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);
@@ -136,7 +138,7 @@ public sealed class WindowGame : Game
                 target.SaveAsPng(stream, width, height);
             }
             host.Log.Info($"Saved a screenshot to {full}");
-            renderer.Render(host.Rendering.DrawList, width, height, host.Rendering.ReferenceResolution);
+            renderer.Render(host.Rendering.DrawList, width, height, host.Rendering.ReferenceResolution, pictureOffset);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
         {

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Velisparr.Desktop.Scripting;
 using Velisparr.Engine.Host;
 
@@ -17,6 +18,9 @@ public sealed class WindowOptions
     public required Action<GameHost> Boot { get; init; }
 
     public IReadOnlyList<ScriptCommand>? Script { get; init; }
+
+    /// <summary>How far to move the whole picture this frame, in reference pixels (the shake of a vibration); null: never.</summary>
+    public Func<Vector2>? PictureOffset { get; init; }
 
     /// <summary>Quit after this many frames.</summary>
     public long? Frames { get; init; }

@@ -8,16 +8,16 @@ internal static class TemplateBuilder
 {
     public static SceneObject Build(Template template, TemplateNode rootNode, Transform? parent, Scene.Scene scene)
     {
-        var pending = new List<(TemplateInstance Instance, Component Component, TemplateComponent Spec)>();
+        var pending = new List<(TemplateInstance Instance, Component Component, TemplateComponent Declared)>();
         var created = new List<SceneObject>();
         var lifecycle = Runtime.Host.Lifecycle;
         SceneObject? root = null;
         try
         {
             root = BuildTree(template, rootNode, parent, scene, pending, created, null);
-            foreach (var (instance, component, spec) in pending)
+            foreach (var (instance, component, declared) in pending)
             {
-                foreach (var field in spec.Fields)
+                foreach (var field in declared.Fields)
                 {
                     Assign(component, field, field.Value(instance), template);
                 }
@@ -84,10 +84,10 @@ internal static class TemplateBuilder
 
         // References are paths from the template's root, so every node of one template shares the root's instance.
         instance ??= new TemplateInstance(template, obj);
-        foreach (var spec in node.Components)
+        foreach (var declared in node.Components)
         {
-            var component = obj.AddComponent(spec.Type);
-            pending.Add((instance, component, spec));
+            var component = obj.AddComponent(declared.Type);
+            pending.Add((instance, component, declared));
         }
         foreach (var child in node.Children)
         {

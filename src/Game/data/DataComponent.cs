@@ -138,7 +138,9 @@ public class DataComponent : BaseComponent
         var level = Math.Clamp(mDataGame.Level, DataConfig.Game_Level_ID, last);
         if (level != mDataGame.Level)
         {
-            Runtime.Log.Info($"Saved level {mDataGame.Level} is outside {DataConfig.Game_Level_ID}..{last}; continuing at {level}");
+            Runtime.Log.Info(mDataGame.Level == 0
+                ? $"The record holds no level; starting at {level}"
+                : $"Saved level {mDataGame.Level} is outside {DataConfig.Game_Level_ID}..{last}; continuing at {level}");
             mDataGame.Level = level;
         }
     }

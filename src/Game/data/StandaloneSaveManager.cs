@@ -13,6 +13,9 @@ public class StandaloneSaveManager : IGameSave
     public const string TemporarySuffix = ".tmp";
     public const string UnreadableSuffix = ".bad";
 
+    /// <summary>Save files that could not be read and could not be moved aside either: they are never replaced.</summary>
+    private readonly HashSet<string> unkept = new(StringComparer.Ordinal);
+
     /// <summary>Runs after the temporary file is complete and before it replaces the save (tests interrupt here).</summary>
     internal Action<string>? BeforeReplace { get; set; }
 
@@ -41,6 +44,11 @@ public class StandaloneSaveManager : IGameSave
             return;
         }
         var full = GetFullPath(fileName);
+        if (unkept.Contains(full))
+        {
+            Runtime.Log.Error($"Not saving over {full}: it could not be read and could not be kept aside");
+            return;
+        }
         var temporary = full + TemporarySuffix;
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
         try
@@ -91,20 +99,25 @@ public class StandaloneSaveManager : IGameSave
             ?? throw new InvalidCastException($"{full} holds a {nameof(GameData)}, not a {typeof(T).Name}");
     }
 
-    private static void KeepUnreadable(string full)
+    /// <summary>
+    /// Moves an unreadable file aside as NAME.bad; an earlier .bad is never replaced (the next free NAME.bad.N is
+    /// taken instead). When the file cannot be moved, it is marked so that no save replaces it in this run.
+    /// </summary>
+    private void KeepUnreadable(string full)
     {
         var kept = full + UnreadableSuffix;
+        for (var n = 1; File.Exists(kept); n++)
+        {
+            kept = $"{full}{UnreadableSuffix}.{n}";
+        }
         try
         {
-            File.Move(full, kept, overwrite: true);
+            File.Move(full, kept);
             Runtime.Log.Info($"The unreadable save file is kept as {kept}");
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Runtime.Log.Error($"Could not keep the unreadable save file as {kept}: {e.Message}");
-        }
-        catch (UnauthorizedAccessException e)
-        {
+            unkept.Add(full);
             Runtime.Log.Error($"Could not keep the unreadable save file as {kept}: {e.Message}");
         }
     }

@@ -141,6 +141,38 @@ public sealed class PlayerRecordTests : GameTest
     }
 
     [Fact]
+    public void A_second_unreadable_save_does_not_replace_the_first_one_kept_aside()
+    {
+        byte[] first = [1, 2, 3];
+        byte[] second = [4, 5, 6, 7];
+        File.WriteAllBytes(SavePath, first);
+        Start();
+        Restart();
+        File.WriteAllBytes(SavePath, second);
+
+        Start();
+
+        Assert.Equal(first, File.ReadAllBytes(SavePath + ".bad"));
+        Assert.Equal(second, File.ReadAllBytes(SavePath + ".bad.1"));
+        Assert.True(Log.Contains("GameData.dat.bad.1"));
+    }
+
+    [Fact]
+    public void An_unreadable_save_that_cannot_be_kept_aside_is_never_saved_over()
+    {
+        byte[] damaged = [9, 9, 9];
+        File.WriteAllBytes(SavePath, damaged);
+        Directory.CreateDirectory(SavePath + ".bad");
+
+        var data = Start();
+        data.ChangeNoviceGuide = 1;
+
+        Assert.True(Log.Contains("Could not keep the unreadable save file", LogLevel.Error));
+        Assert.True(Log.Contains("Not saving over", LogLevel.Error));
+        Assert.Equal(damaged, File.ReadAllBytes(SavePath));
+    }
+
+    [Fact]
     public void Missing_or_malformed_tables_stop_the_start_naming_the_table()
     {
         DeleteContent("Resources/Data/res.csv");

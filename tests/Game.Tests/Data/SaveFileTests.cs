@@ -191,6 +191,7 @@ public sealed class SaveFileTests : GameTest
 
         foreach (var bytes in inputs)
         {
+            File.Delete(SavePath + ".bad");
             File.WriteAllBytes(SavePath, bytes);
             Log.Clear();
 

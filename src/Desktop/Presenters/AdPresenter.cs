@@ -1,0 +1,233 @@
+using System.Globalization;
+using System.Numerics;
+using Velisparr.Engine;
+using Velisparr.Engine.Scene;
+using Velisparr.Engine.UI;
+using Velisparr.Platform.Ads;
+
+namespace Velisparr.Desktop.Presenters;
+
+/// <summary>
+/// Draws the simulated ad network's ads in the overlay: the banner in its bounds along the bottom, and a
+/// full-screen ad over the whole game with its "Ad" badge, its countdown and, once the network offers it, the
+/// close button. The full-screen backdrop catches every tap, so nothing beneath it is touched while an ad shows;
+/// a tap on the banner goes to the banner. Main thread only: the network calls it from its step, and
+/// <see cref="Update"/> keeps the countdown and the close button current.
+/// </summary>
+public sealed class AdPresenter : Behaviour, IAdPresenter
+{
+    private static readonly Color Backdrop = OverlayWidgets.Hex("#0B0A12F2");
+    private static readonly Color BadgeFace = OverlayWidgets.Hex("#F2C14E");
+    private static readonly Color BadgeInk = OverlayWidgets.Hex("#1E1A10");
+    private static readonly Color CloseFace = OverlayWidgets.Hex("#00000099");
+
+    private AdNetwork? network;
+    private SceneObject? bannerRoot;
+    private Button? bannerButton;
+    private Image? bannerFace;
+    private Text? bannerProduct;
+    private Text? bannerLine;
+    private Image? bannerAction;
+    private Text? bannerActionText;
+    private SceneObject? fullRoot;
+    private Image? card;
+    private Image? hero;
+    private Text? product;
+    private Text? line;
+    private Image? action;
+    private Text? actionText;
+    private Text? countdown;
+    private Button? close;
+    private int shownCount = -1;
+    private bool shownEarned;
+
+    /// <summary>The full-screen ad on the screen, if any.</summary>
+    public FullScreenAd? Ad { get; private set; }
+
+    /// <summary>The banner drawn along the bottom, if any.</summary>
+    public BannerView? Banner { get; private set; }
+
+    /// <summary>The banner's face, which takes its taps.</summary>
+    public Button? BannerButton => bannerButton;
+
+    /// <summary>The full-screen ad's close button (shown once the ad may be closed).</summary>
+    public Button? CloseButton => close;
+
+    /// <summary>The full-screen ad's countdown: to the reward of a rewarded ad, to the close button of an interstitial.</summary>
+    public Text? Countdown => countdown;
+
+    /// <summary>Draws <paramref name="ads"/>'s ads from now on; the network sends its notifications here.</summary>
+    public void Attach(AdNetwork ads)
+    {
+        ArgumentNullException.ThrowIfNull(ads);
+        network = ads;
+        Build();
+        ads.Presenter = this;
+    }
+
+    public void FullScreenOpened(FullScreenAd ad)
+    {
+        ArgumentNullException.ThrowIfNull(ad);
+        Build();
+        Ad = ad;
+        var creative = AdCreative.For(ad.GetResponseInfo().ResponseId);
+        card!.Color = creative.Background;
+        hero!.Color = creative.Accent;
+        product!.Value = creative.Product;
+        product.Color = creative.Ink;
+        line!.Value = creative.Line;
+        line.Color = creative.Ink.WithAlpha(0.85f);
+        action!.Color = creative.Accent;
+        actionText!.Value = creative.Action;
+        actionText.Color = creative.Background;
+        shownCount = -1;
+        fullRoot!.SetActive(true);
+        Refresh();
+    }
+
+    public void FullScreenClosed(FullScreenAd ad)
+    {
+        if (Ad != ad)
+        {
+            return;
+        }
+        Ad = null;
+        fullRoot?.SetActive(false);
+    }
+
+    public void BannerChanged(BannerView? banner)
+    {
+        Build();
+        Banner = banner;
+        if (banner is null)
+        {
+            bannerRoot!.SetActive(false);
+            return;
+        }
+        var creative = AdCreative.For(banner.GetResponseInfo()?.ResponseId ?? banner.UnitId);
+        var bounds = banner.Bounds;
+        var rect = bannerRoot!.RectTransform!;
+        rect.AnchoredPosition = new Vector2(bounds.X, bounds.Y);
+        rect.SizeDelta = new Vector2(bounds.Width, bounds.Height);
+        bannerFace!.Color = creative.Background;
+        bannerProduct!.Value = creative.Product;
+        bannerProduct.Color = creative.Ink;
+        bannerLine!.Value = creative.Line;
+        bannerLine.Color = creative.Ink.WithAlpha(0.8f);
+        bannerAction!.Color = creative.Accent;
+        bannerActionText!.Value = creative.Action;
+        bannerActionText.Color = creative.Background;
+        bannerRoot.SetActive(true);
+    }
+
+    protected override void Update() => Refresh();
+
+    private void Refresh()
+    {
+        if (Ad is not { } ad || network is null)
+        {
+            return;
+        }
+        close!.SceneObject.SetActive(ad.CloseAvailable);
+        if (ad is RewardedAd rewarded)
+        {
+            var earned = rewarded.RewardGranted;
+            var left = (int)Math.Ceiling(rewarded.RewardSecondsLeft - 1e-9);
+            if (left != shownCount || earned != shownEarned)
+            {
+                countdown!.Value = earned
+                    ? "Reward earned"
+                    : string.Create(CultureInfo.InvariantCulture, $"Reward in {left} s");
+            }
+            shownCount = left;
+            shownEarned = earned;
+        }
+        else
+        {
+            var left = (int)Math.Ceiling(network.Settings.CloseButtonSeconds - ad.ShownSeconds - 1e-9);
+            if (left != shownCount)
+            {
+                countdown!.Value = left > 0 ? string.Create(CultureInfo.InvariantCulture, $"Close in {left} s") : string.Empty;
+            }
+            shownCount = left;
+        }
+    }
+
+    private void OnClose() => Ad?.Close();
+
+    private void OnBannerTapped() => Banner?.Click();
+
+    private void Build()
+    {
+        if (bannerRoot is not null)
+        {
+            return;
+        }
+        BuildBanner();
+        BuildFullScreen();
+    }
+
+    private void BuildBanner()
+    {
+        bannerRoot = new SceneObject("AdBanner", rectTransform: true);
+        bannerRoot.Transform.SetParent(Transform, worldPositionStays: false);
+        var rect = bannerRoot.RectTransform!;
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.Zero;
+        rect.Pivot = Vector2.Zero;
+        bannerFace = OverlayWidgets.Panel(bannerRoot, Color.Gray, blocks: true);
+        bannerButton = bannerRoot.AddComponent<Button>();
+        bannerButton.TargetGraphic = bannerFace;
+        bannerButton.OnClick.AddListener(OnBannerTapped);
+
+        var badge = OverlayWidgets.Node(bannerRoot.Transform, "Badge", new Vector2(0, 1), new Vector2(34, -22), new Vector2(60, 36));
+        OverlayWidgets.Panel(badge, BadgeFace, blocks: false);
+        OverlayWidgets.Label(OverlayWidgets.Stretched(badge.Transform, "Text"), "Ad", 26, BadgeInk, bold: true);
+
+        var name = OverlayWidgets.Node(bannerRoot.Transform, "Product", new Vector2(0, 0.5f), new Vector2(370, 22), new Vector2(600, 60));
+        bannerProduct = OverlayWidgets.Label(name, string.Empty, 44, Color.White, TextAnchor.MiddleLeft, bold: true);
+        var tagline = OverlayWidgets.Node(bannerRoot.Transform, "Line", new Vector2(0, 0.5f), new Vector2(370, -32), new Vector2(600, 44));
+        bannerLine = OverlayWidgets.Label(tagline, string.Empty, 30, Color.White, TextAnchor.MiddleLeft);
+
+        var pill = OverlayWidgets.Node(bannerRoot.Transform, "Action", new Vector2(1, 0.5f), new Vector2(-130, 0), new Vector2(220, 84));
+        bannerAction = OverlayWidgets.Panel(pill, Color.White, blocks: false);
+        bannerActionText = OverlayWidgets.Label(OverlayWidgets.Stretched(pill.Transform, "Text"), string.Empty, 34, Color.Black, bold: true);
+        bannerRoot.SetActive(false);
+    }
+
+    private void BuildFullScreen()
+    {
+        fullRoot = OverlayWidgets.Stretched(Transform, "FullScreenAd");
+        OverlayWidgets.Panel(fullRoot, Backdrop, blocks: true);
+
+        var cardObj = OverlayWidgets.Node(fullRoot.Transform, "Card", new Vector2(0.5f, 0.5f), new Vector2(0, -20), new Vector2(940, 1560));
+        card = OverlayWidgets.Panel(cardObj, Color.Gray, blocks: false);
+        var c = cardObj.Transform;
+
+        var badge = OverlayWidgets.Node(c, "Badge", new Vector2(0, 1), new Vector2(70, -50), new Vector2(96, 54));
+        OverlayWidgets.Panel(badge, BadgeFace, blocks: false);
+        OverlayWidgets.Label(OverlayWidgets.Stretched(badge.Transform, "Text"), "Ad", 38, BadgeInk, bold: true);
+
+        var timer = OverlayWidgets.Node(c, "Countdown", new Vector2(0, 1), new Vector2(400, -50), new Vector2(480, 60));
+        countdown = OverlayWidgets.Label(timer, string.Empty, 38, Color.White, TextAnchor.MiddleLeft);
+
+        var heroObj = OverlayWidgets.Node(c, "Hero", new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(420, 420));
+        heroObj.Transform.LocalRotation = 45;
+        hero = OverlayWidgets.Panel(heroObj, Color.White, blocks: false);
+        var inner = OverlayWidgets.Node(heroObj.Transform, "Inner", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(220, 220));
+        OverlayWidgets.Panel(inner, Color.White.WithAlpha(0.35f), blocks: false);
+
+        var name = OverlayWidgets.Node(c, "Product", new Vector2(0.5f, 0.33f), Vector2.Zero, new Vector2(860, 120));
+        product = OverlayWidgets.Label(name, string.Empty, 84, Color.White, bold: true);
+        var tagline = OverlayWidgets.Node(c, "Line", new Vector2(0.5f, 0.26f), Vector2.Zero, new Vector2(860, 80));
+        line = OverlayWidgets.Label(tagline, string.Empty, 44, Color.White);
+
+        var cta = OverlayWidgets.Node(c, "Action", new Vector2(0.5f, 0.12f), Vector2.Zero, new Vector2(560, 130));
+        action = OverlayWidgets.Panel(cta, Color.White, blocks: false);
+        actionText = OverlayWidgets.Label(OverlayWidgets.Stretched(cta.Transform, "Text"), string.Empty, 56, Color.Black, bold: true);
+
+        close = OverlayWidgets.Button(c, "Close", new Vector2(1, 1), new Vector2(-62, -56), new Vector2(96, 96), CloseFace, "\u2715", 56, Color.White, OnClose);
+        close.SceneObject.SetActive(false);
+        fullRoot.SetActive(false);
+    }
+}
