@@ -49,62 +49,148 @@ internal static class SheetBuilder
         });
     }
 
+    private const int SheetCols = 12;
+    private const int CellW = 170;
+    private const int CellH = 236;
+    private const int CellGap = 8;
+    private const int CellPad = 10;
+    private const int LabelH = 26;
+    private const int HeadingH = 46;
+    private const int Margin = 16;
+
+    /// <summary>Setup poses are measured at scale 1 on a canvas this big, the skeleton's origin at <see cref="MeasureOrigin"/>.</summary>
+    private const int MeasureSize = 1100;
+
+    private static readonly SKPoint MeasureOrigin = new(MeasureSize / 2f, MeasureSize - 150);
+
+    /// <summary>
+    /// Every skeleton in its setup pose, in sections (the base skeletons, the monsters and the costume sets
+    /// dressed, then each piece alone in both views), one padded cell each: the skeleton fitted into its cell,
+    /// never drawn larger than its pictures, with its name beneath it.
+    /// </summary>
     private static void Skeletons(Repo repo, string file)
     {
         var spine = Path.Combine(repo.Data, "Spine");
-        var entries = new List<(View View, Func<SlotDef, string?> Image)>
+        var sections = new List<(string Heading, List<(string Name, View View, Func<SlotDef, string?> Image)> Entries)>
         {
-            (View.Front, s => Path.Combine(spine, SkeletonBuilder.FrontBase, s.Image)),
-            (View.Side, s => Path.Combine(spine, SkeletonBuilder.SideBase, s.Image)),
+            ("Base skeletons", [
+                (SkeletonBuilder.FrontBase, View.Front, s => Path.Combine(spine, SkeletonBuilder.FrontBase, s.Image)),
+                (SkeletonBuilder.SideBase, View.Side, s => Path.Combine(spine, SkeletonBuilder.SideBase, s.Image)),
+            ]),
+            ("Monsters, dressed (side view)", Catalog.MonsterThemes
+                .Select(t => (t.Key, View.Side, (Func<SlotDef, string?>)(s => Path.Combine(spine, "side_" + s.Part + "_" + t.Key, s.Image)))).ToList()),
+            ("Costume sets, dressed (front view)", Catalog.PlayerThemes
+                .Select(t => (t.Key, View.Front, (Func<SlotDef, string?>)(s => Path.Combine(spine, "front_" + s.Part + "_" + t.Key, s.Image)))).ToList()),
+            ("Costume pieces", PieceEntries(spine, Catalog.FrontPage)),
+            ("Monster pieces", PieceEntries(spine, Catalog.MonsterPieces)),
         };
-        foreach (var theme in Catalog.MonsterThemes)
-        {
-            entries.Add((View.Side, s => Path.Combine(spine, "side_" + s.Part + "_" + theme.Key, s.Image)));
-        }
-        foreach (var theme in Catalog.PlayerThemes)
-        {
-            entries.Add((View.Front, s => Path.Combine(spine, "front_" + s.Part + "_" + theme.Key, s.Image)));
-        }
-        foreach (var piece in Catalog.AllPieces)
-        {
-            foreach (var view in new[] { View.Front, View.Side })
-            {
-                var name = view == View.Front ? piece.FrontSkeleton : piece.SideSkeleton;
-                entries.Add((view, s => s.Part == piece.Part ? Path.Combine(spine, name, s.Image) : null));
-            }
-        }
-        const int cols = 17;
-        const int cellW = 110;
-        const int cellH = 160;
+        var height = Margin + sections.Sum(s => HeadingH + (s.Entries.Count + SheetCols - 1) / SheetCols * (CellH + CellGap)) + Margin;
+        var width = 2 * Margin + SheetCols * CellW + (SheetCols - 1) * CellGap;
         var cache = new Dictionary<string, SKBitmap>();
-        Ink.Save(file, cols * cellW, (entries.Count + cols - 1) / cols * cellH, c =>
+        SKBitmap? Picture(Func<SlotDef, string?> image, SlotDef slot)
+        {
+            var path = image(slot);
+            if (path is null || !File.Exists(path))
+            {
+                return null;
+            }
+            if (!cache.TryGetValue(path, out var bitmap))
+            {
+                bitmap = SKBitmap.Decode(path);
+                cache[path] = bitmap;
+            }
+            return bitmap;
+        }
+        using var headingFont = new SKFont(Lettering.FontFor("a"), 26) { Subpixel = true };
+        using var labelFont = new SKFont(Lettering.FontFor("a"), 15) { Subpixel = true };
+        using var ink = Ink.Fill(Ink.Outline);
+        using var cellFill = Ink.Fill(new SKColor(0xEE, 0xD8, 0xB4));
+        using var cellEdge = Ink.Stroke(new SKColor(0xC9, 0xA8, 0x7C), 2);
+        using var measure = new SKBitmap(new SKImageInfo(MeasureSize, MeasureSize, SKColorType.Rgba8888, SKAlphaType.Premul));
+        using var measureCanvas = new SKCanvas(measure);
+        Ink.Save(file, width, height, c =>
         {
             c.Clear(Paper);
-            for (var i = 0; i < entries.Count; i++)
+            float top = Margin;
+            foreach (var (heading, entries) in sections)
             {
-                var (view, image) = entries[i];
-                var x = i % cols * cellW + cellW / 2f;
-                var y = (i / cols + 1) * cellH - 8;
-                PoseRenderer.Draw(c, view, s =>
+                c.DrawText(heading, Margin, top + HeadingH - 14, headingFont, ink);
+                top += HeadingH;
+                for (var i = 0; i < entries.Count; i++)
                 {
-                    var path = image(s);
-                    if (path is null || !File.Exists(path))
+                    var (name, view, image) = entries[i];
+                    var cell = SKRect.Create(Margin + i % SheetCols * (CellW + CellGap), top + i / SheetCols * (CellH + CellGap), CellW, CellH);
+                    c.DrawRoundRect(cell, 14, 14, cellFill);
+                    c.DrawRoundRect(cell, 14, 14, cellEdge);
+                    var box = new SKRect(cell.Left + CellPad, cell.Top + CellPad, cell.Right - CellPad, cell.Bottom - LabelH - CellPad);
+                    measureCanvas.Clear(SKColors.Transparent);
+                    PoseRenderer.Draw(measureCanvas, view, slot => Picture(image, slot), MeasureOrigin.X, MeasureOrigin.Y, 1f);
+                    measureCanvas.Flush();
+                    var bounds = OpaqueBounds(measure);
+                    if (bounds.IsEmpty)
                     {
-                        return null;
+                        throw new InvalidOperationException($"The skeleton {name} draws nothing in its setup pose");
                     }
-                    if (!cache.TryGetValue(path, out var bitmap))
-                    {
-                        bitmap = SKBitmap.Decode(path);
-                        cache[path] = bitmap;
-                    }
-                    return bitmap;
-                }, x, y, 0.26f);
+                    var scale = Math.Min(1f, Math.Min(box.Width / bounds.Width, box.Height / bounds.Height));
+                    // Place the measured bounds, scaled, at the centre of the picture box.
+                    var originX = box.MidX + (MeasureOrigin.X - bounds.MidX) * scale;
+                    var originY = box.MidY + (MeasureOrigin.Y - bounds.MidY) * scale;
+                    PoseRenderer.Draw(c, view, slot => Picture(image, slot), originX, originY, scale);
+                    DrawLabel(c, name, new SKRect(cell.Left + 4, box.Bottom + 2, cell.Right - 4, cell.Bottom - 4), labelFont, ink);
+                }
+                top += (entries.Count + SheetCols - 1) / SheetCols * (CellH + CellGap);
             }
         });
         foreach (var b in cache.Values)
         {
             b.Dispose();
         }
+    }
+
+    private static List<(string Name, View View, Func<SlotDef, string?> Image)> PieceEntries(string spine, IEnumerable<PieceDef> pieces)
+    {
+        var entries = new List<(string Name, View View, Func<SlotDef, string?> Image)>();
+        foreach (var piece in pieces)
+        {
+            foreach (var (view, name) in new[] { (View.Front, piece.FrontSkeleton), (View.Side, piece.SideSkeleton) })
+            {
+                entries.Add((name, view, s => s.Part == piece.Part ? Path.Combine(spine, name, s.Image) : null));
+            }
+        }
+        return entries;
+    }
+
+    /// <summary>The smallest rectangle holding every pixel that is not fully transparent; empty when there is none.</summary>
+    private static SKRect OpaqueBounds(SKBitmap bitmap)
+    {
+        var pixels = bitmap.GetPixelSpan();
+        int w = bitmap.Width, h = bitmap.Height, stride = bitmap.RowBytes;
+        int left = w, right = -1, top = h, bottom = -1;
+        for (var y = 0; y < h; y++)
+        {
+            var row = pixels.Slice(y * stride, w * 4);
+            for (var x = 0; x < w; x++)
+            {
+                if (row[x * 4 + 3] != 0)
+                {
+                    left = Math.Min(left, x);
+                    right = Math.Max(right, x);
+                    top = Math.Min(top, y);
+                    bottom = Math.Max(bottom, y);
+                }
+            }
+        }
+        return right < 0 ? SKRect.Empty : new SKRect(left, top, right + 1, bottom + 1);
+    }
+
+    /// <summary>The text centred in the box, made smaller when it is wider than the box.</summary>
+    private static void DrawLabel(SKCanvas c, string text, SKRect box, SKFont font, SKPaint paint)
+    {
+        var size = font.Size;
+        font.Size = Math.Min(size, size * box.Width / Math.Max(1, font.MeasureText(text)));
+        var metrics = font.Metrics;
+        c.DrawText(text, box.MidX - font.MeasureText(text) / 2, box.MidY - (metrics.Ascent + metrics.Descent) / 2, font, paint);
+        font.Size = size;
     }
 
     private static void Interface(Repo repo, string file)
