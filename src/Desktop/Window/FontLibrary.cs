@@ -12,22 +12,33 @@ public sealed class FontLibrary : IDisposable
     public static readonly string[] FallbackChain = ["DroidSansFallbackFull"];
 
     private readonly string folder;
-    private readonly Dictionary<(string Name, bool Bold), FontSystem> systems = new();
+    private readonly Dictionary<(string Name, bool Bold), (FontSystem System, bool BoldIsReal)> systems = new();
     private readonly Dictionary<string, byte[]?> files = new(StringComparer.Ordinal);
 
     public FontLibrary(string contentRoot) => folder = Path.Combine(contentRoot, "Fonts");
 
-    /// <summary>The font system for a name, or for the default font when the name has no file.</summary>
+    /// <summary>
+    /// The font system for a name, or for the default font when the name has no file. <paramref name="boldIsReal"/>
+    /// tells a bold request whether a bold file was found (else the caller thickens the regular face); a regular
+    /// request always gets true. Called for every text drawn, so a known name costs one lookup and no allocation.
+    /// </summary>
     public FontSystem Get(string name, bool bold, out bool boldIsReal)
     {
         var key = (name, bold);
-        if (systems.TryGetValue(key, out var found))
+        if (!systems.TryGetValue(key, out var entry))
         {
-            boldIsReal = !bold || Read(name + "-Bold") is not null;
-            return found;
+            entry = Create(name, bold);
+            systems[key] = entry;
         }
+        boldIsReal = entry.BoldIsReal;
+        return entry.System;
+    }
+
+    private (FontSystem, bool) Create(string name, bool bold)
+    {
         var system = new FontSystem(new FontSystemSettings { TextureWidth = 2048, TextureHeight = 2048, PremultiplyAlpha = true });
-        var main = (bold ? Read(name + "-Bold") : null) ?? Read(name) ?? (bold ? Read(Engine.UI.Text.DefaultFont + "-Bold") : null) ?? Read(Engine.UI.Text.DefaultFont);
+        var boldFile = bold ? Read(name + "-Bold") ?? (Read(name) is null ? Read(Engine.UI.Text.DefaultFont + "-Bold") : null) : null;
+        var main = boldFile ?? Read(name) ?? Read(Engine.UI.Text.DefaultFont);
         if (main is not null)
         {
             system.AddFont(main);
@@ -39,9 +50,7 @@ public sealed class FontLibrary : IDisposable
                 system.AddFont(bytes);
             }
         }
-        systems[key] = system;
-        boldIsReal = !bold || Read(name + "-Bold") is not null;
-        return system;
+        return (system, !bold || boldFile is not null);
     }
 
     private byte[]? Read(string name)
@@ -58,9 +67,9 @@ public sealed class FontLibrary : IDisposable
 
     public void Dispose()
     {
-        foreach (var s in systems.Values)
+        foreach (var (system, _) in systems.Values)
         {
-            s.Dispose();
+            system.Dispose();
         }
         systems.Clear();
     }
