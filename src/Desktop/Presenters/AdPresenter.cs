@@ -24,18 +24,10 @@ public sealed class AdPresenter : Behaviour, IAdPresenter
     private AdNetwork? network;
     private SceneObject? bannerRoot;
     private Button? bannerButton;
-    private Image? bannerFace;
-    private Text? bannerProduct;
-    private Text? bannerLine;
-    private Image? bannerAction;
-    private Text? bannerActionText;
+    private CreativeView? bannerView;
     private SceneObject? fullRoot;
-    private Image? card;
+    private CreativeView? cardView;
     private Image? hero;
-    private Text? product;
-    private Text? line;
-    private Image? action;
-    private Text? actionText;
     private Text? countdown;
     private Button? close;
     private int shownCount = -1;
@@ -71,15 +63,8 @@ public sealed class AdPresenter : Behaviour, IAdPresenter
         Build();
         Ad = ad;
         var creative = AdCreative.For(ad.GetResponseInfo().ResponseId);
-        card!.Color = creative.Background;
+        cardView!.Show(creative);
         hero!.Color = creative.Accent;
-        product!.Value = creative.Product;
-        product.Color = creative.Ink;
-        line!.Value = creative.Line;
-        line.Color = creative.Ink.WithAlpha(0.85f);
-        action!.Color = creative.Accent;
-        actionText!.Value = creative.Action;
-        actionText.Color = creative.Background;
         shownCount = -1;
         fullRoot!.SetActive(true);
         Refresh();
@@ -109,14 +94,7 @@ public sealed class AdPresenter : Behaviour, IAdPresenter
         var rect = bannerRoot!.RectTransform!;
         rect.AnchoredPosition = new Vector2(bounds.X, bounds.Y);
         rect.SizeDelta = new Vector2(bounds.Width, bounds.Height);
-        bannerFace!.Color = creative.Background;
-        bannerProduct!.Value = creative.Product;
-        bannerProduct.Color = creative.Ink;
-        bannerLine!.Value = creative.Line;
-        bannerLine.Color = creative.Ink.WithAlpha(0.8f);
-        bannerAction!.Color = creative.Accent;
-        bannerActionText!.Value = creative.Action;
-        bannerActionText.Color = creative.Background;
+        bannerView!.Show(creative);
         bannerRoot.SetActive(true);
     }
 
@@ -175,23 +153,23 @@ public sealed class AdPresenter : Behaviour, IAdPresenter
         rect.AnchorMin = Vector2.Zero;
         rect.AnchorMax = Vector2.Zero;
         rect.Pivot = Vector2.Zero;
-        bannerFace = OverlayWidgets.Panel(bannerRoot, Color.Gray, blocks: true);
+        var face = OverlayWidgets.Panel(bannerRoot, Color.Gray, blocks: true);
         bannerButton = bannerRoot.AddComponent<Button>();
-        bannerButton.TargetGraphic = bannerFace;
+        bannerButton.TargetGraphic = face;
         bannerButton.OnClick.AddListener(OnBannerTapped);
 
-        var badge = OverlayWidgets.Node(bannerRoot.Transform, "Badge", new Vector2(0, 1), new Vector2(34, -22), new Vector2(60, 36));
-        OverlayWidgets.Panel(badge, BadgeFace, blocks: false);
-        OverlayWidgets.Label(OverlayWidgets.Stretched(badge.Transform, "Text"), "Ad", 26, BadgeInk, bold: true);
+        var b = bannerRoot.Transform;
+        Badge(b, new Vector2(34, -22), new Vector2(60, 36), 26);
 
-        var name = OverlayWidgets.Node(bannerRoot.Transform, "Product", new Vector2(0, 0.5f), new Vector2(370, 22), new Vector2(600, 60));
-        bannerProduct = OverlayWidgets.Label(name, string.Empty, 44, Color.White, TextAnchor.MiddleLeft, bold: true);
-        var tagline = OverlayWidgets.Node(bannerRoot.Transform, "Line", new Vector2(0, 0.5f), new Vector2(370, -32), new Vector2(600, 44));
-        bannerLine = OverlayWidgets.Label(tagline, string.Empty, 30, Color.White, TextAnchor.MiddleLeft);
+        var name = OverlayWidgets.Node(b, "Product", new Vector2(0, 0.5f), new Vector2(370, 22), new Vector2(600, 60));
+        var product = OverlayWidgets.Label(name, string.Empty, 44, Color.White, TextAnchor.MiddleLeft, bold: true);
+        var tagline = OverlayWidgets.Node(b, "Line", new Vector2(0, 0.5f), new Vector2(370, -32), new Vector2(600, 44));
+        var line = OverlayWidgets.Label(tagline, string.Empty, 30, Color.White, TextAnchor.MiddleLeft);
 
-        var pill = OverlayWidgets.Node(bannerRoot.Transform, "Action", new Vector2(1, 0.5f), new Vector2(-130, 0), new Vector2(220, 84));
-        bannerAction = OverlayWidgets.Panel(pill, Color.White, blocks: false);
-        bannerActionText = OverlayWidgets.Label(OverlayWidgets.Stretched(pill.Transform, "Text"), string.Empty, 34, Color.Black, bold: true);
+        var pill = OverlayWidgets.Node(b, "Action", new Vector2(1, 0.5f), new Vector2(-130, 0), new Vector2(220, 84));
+        var action = OverlayWidgets.Panel(pill, Color.White, blocks: false);
+        var actionText = OverlayWidgets.Label(OverlayWidgets.Stretched(pill.Transform, "Text"), string.Empty, 34, Color.Black, bold: true);
+        bannerView = new CreativeView(face, product, line, 0.8f, action, actionText);
         bannerRoot.SetActive(false);
     }
 
@@ -201,12 +179,10 @@ public sealed class AdPresenter : Behaviour, IAdPresenter
         OverlayWidgets.Panel(fullRoot, Backdrop, blocks: true);
 
         var cardObj = OverlayWidgets.Node(fullRoot.Transform, "Card", new Vector2(0.5f, 0.5f), new Vector2(0, -20), new Vector2(940, 1560));
-        card = OverlayWidgets.Panel(cardObj, Color.Gray, blocks: false);
+        var card = OverlayWidgets.Panel(cardObj, Color.Gray, blocks: false);
         var c = cardObj.Transform;
 
-        var badge = OverlayWidgets.Node(c, "Badge", new Vector2(0, 1), new Vector2(70, -50), new Vector2(96, 54));
-        OverlayWidgets.Panel(badge, BadgeFace, blocks: false);
-        OverlayWidgets.Label(OverlayWidgets.Stretched(badge.Transform, "Text"), "Ad", 38, BadgeInk, bold: true);
+        Badge(c, new Vector2(70, -50), new Vector2(96, 54), 38);
 
         var timer = OverlayWidgets.Node(c, "Countdown", new Vector2(0, 1), new Vector2(400, -50), new Vector2(480, 60));
         countdown = OverlayWidgets.Label(timer, string.Empty, 38, Color.White, TextAnchor.MiddleLeft);
@@ -218,16 +194,41 @@ public sealed class AdPresenter : Behaviour, IAdPresenter
         OverlayWidgets.Panel(inner, Color.White.WithAlpha(0.35f), blocks: false);
 
         var name = OverlayWidgets.Node(c, "Product", new Vector2(0.5f, 0.33f), Vector2.Zero, new Vector2(860, 120));
-        product = OverlayWidgets.Label(name, string.Empty, 84, Color.White, bold: true);
+        var product = OverlayWidgets.Label(name, string.Empty, 84, Color.White, bold: true);
         var tagline = OverlayWidgets.Node(c, "Line", new Vector2(0.5f, 0.26f), Vector2.Zero, new Vector2(860, 80));
-        line = OverlayWidgets.Label(tagline, string.Empty, 44, Color.White);
+        var line = OverlayWidgets.Label(tagline, string.Empty, 44, Color.White);
 
         var cta = OverlayWidgets.Node(c, "Action", new Vector2(0.5f, 0.12f), Vector2.Zero, new Vector2(560, 130));
-        action = OverlayWidgets.Panel(cta, Color.White, blocks: false);
-        actionText = OverlayWidgets.Label(OverlayWidgets.Stretched(cta.Transform, "Text"), string.Empty, 56, Color.Black, bold: true);
+        var action = OverlayWidgets.Panel(cta, Color.White, blocks: false);
+        var actionText = OverlayWidgets.Label(OverlayWidgets.Stretched(cta.Transform, "Text"), string.Empty, 56, Color.Black, bold: true);
+        cardView = new CreativeView(card, product, line, 0.85f, action, actionText);
 
         close = OverlayWidgets.Button(c, "Close", new Vector2(1, 1), new Vector2(-62, -56), new Vector2(96, 96), CloseFace, "\u2715", 56, Color.White, OnClose);
         close.SceneObject.SetActive(false);
         fullRoot.SetActive(false);
+    }
+
+    /// <summary>The "Ad" badge in the top-left corner of <paramref name="parent"/>.</summary>
+    private static void Badge(Transform parent, Vector2 offset, Vector2 size, int fontSize)
+    {
+        var badge = OverlayWidgets.Node(parent, "Badge", new Vector2(0, 1), offset, size);
+        OverlayWidgets.Panel(badge, BadgeFace, blocks: false);
+        OverlayWidgets.Label(OverlayWidgets.Stretched(badge.Transform, "Text"), "Ad", fontSize, BadgeInk, bold: true);
+    }
+
+    /// <summary>The pieces of the banner or the card that take an ad's creative: its face, texts and action pill.</summary>
+    private sealed record CreativeView(Image Face, Text Product, Text Line, float LineAlpha, Image Action, Text ActionText)
+    {
+        public void Show(AdCreative creative)
+        {
+            Face.Color = creative.Background;
+            Product.Value = creative.Product;
+            Product.Color = creative.Ink;
+            Line.Value = creative.Line;
+            Line.Color = creative.Ink.WithAlpha(LineAlpha);
+            Action.Color = creative.Accent;
+            ActionText.Value = creative.Action;
+            ActionText.Color = creative.Background;
+        }
     }
 }

@@ -17,6 +17,7 @@ public sealed class ReviewPresenter : Behaviour, IReviewPresenter
     private static readonly Color Ink = OverlayWidgets.Hex("#2A2433");
     private static readonly Color StarOff = OverlayWidgets.Hex("#C9C2B4");
     private static readonly Color StarOn = OverlayWidgets.Hex("#F2A93B");
+    private static readonly Color NotNowFace = OverlayWidgets.Hex("#E6DFD0");
 
     private readonly List<Text> stars = new();
     private SceneObject? root;
@@ -82,11 +83,11 @@ public sealed class ReviewPresenter : Behaviour, IReviewPresenter
         {
             var given = i;
             var button = OverlayWidgets.Button(c, "Star" + i, new Vector2(0.5f, 0.5f), new Vector2((i - 3) * 150, -10), new Vector2(130, 130), Color.Clear, "\u2605", 110, StarOff, () => Rate(given));
-            stars.Add(button.SceneObject.Transform.GetChild(0).SceneObject.GetComponent<Text>()!);
+            stars.Add(button.GetComponentInChildren<Text>()!);
             buttons.Add(button);
         }
         StarButtons = buttons;
-        NotNowButton = OverlayWidgets.Button(c, "NotNow", new Vector2(0.5f, 0), new Vector2(0, 80), new Vector2(320, 90), OverlayWidgets.Hex("#E6DFD0"), "Not now", 40, Ink, Dismiss);
+        NotNowButton = OverlayWidgets.Button(c, "NotNow", new Vector2(0.5f, 0), new Vector2(0, 80), new Vector2(320, 90), NotNowFace, "Not now", 40, Ink, Dismiss);
         root.SetActive(false);
     }
 
