@@ -102,22 +102,30 @@ public sealed class Image : Graphic
     }
 
     /// <summary>Adds the part of the rectangle between fractions (s0, t0) and (s1, t1), with the matching part of the sprite.</summary>
-    private static void AddPart(DrawList list, Matrix3x2 m, Rect rect, Texture? texture, Vector4 uv, Color color, float s0, float t0, float s1, float t1)
+    private static void AddPart(DrawList list, Matrix3x2 m, Rect rect, Texture? texture, Vector4 uv, Color color, float s0, float t0, float s1, float t1) =>
+        AddCell(
+            list, m, texture, uv, color,
+            new Vector2(rect.X + rect.Width * s0, rect.Y + rect.Height * t0),
+            new Vector2(rect.X + rect.Width * s1, rect.Y + rect.Height * t1),
+            new Vector2(s0, t0),
+            new Vector2(s1, t1));
+
+    /// <summary>
+    /// Adds the local rectangle from <paramref name="min"/> to <paramref name="max"/>, showing the part of the
+    /// sprite between the fractions <paramref name="from"/> and <paramref name="to"/> of its region.
+    /// </summary>
+    private static void AddCell(DrawList list, Matrix3x2 m, Texture? texture, Vector4 uv, Color color, Vector2 min, Vector2 max, Vector2 from, Vector2 to)
     {
         ref var q = ref list.AddQuad();
         q.Texture = texture;
-        var x0 = rect.X + rect.Width * s0;
-        var x1 = rect.X + rect.Width * s1;
-        var y0 = rect.Y + rect.Height * t0;
-        var y1 = rect.Y + rect.Height * t1;
-        q.P0 = Vector2.Transform(new Vector2(x0, y0), m);
-        q.P1 = Vector2.Transform(new Vector2(x0, y1), m);
-        q.P2 = Vector2.Transform(new Vector2(x1, y1), m);
-        q.P3 = Vector2.Transform(new Vector2(x1, y0), m);
-        q.Uv0 = QuadMath.UvAt(uv, s0, t0);
-        q.Uv1 = QuadMath.UvAt(uv, s0, t1);
-        q.Uv2 = QuadMath.UvAt(uv, s1, t1);
-        q.Uv3 = QuadMath.UvAt(uv, s1, t0);
+        q.P0 = Vector2.Transform(min, m);
+        q.P1 = Vector2.Transform(new Vector2(min.X, max.Y), m);
+        q.P2 = Vector2.Transform(max, m);
+        q.P3 = Vector2.Transform(new Vector2(max.X, min.Y), m);
+        q.Uv0 = QuadMath.UvAt(uv, from.X, from.Y);
+        q.Uv1 = QuadMath.UvAt(uv, from.X, to.Y);
+        q.Uv2 = QuadMath.UvAt(uv, to.X, to.Y);
+        q.Uv3 = QuadMath.UvAt(uv, to.X, from.Y);
         q.Color = color;
     }
 
@@ -149,17 +157,12 @@ public sealed class Image : Graphic
                 {
                     continue;
                 }
-                ref var q = ref list.AddQuad();
-                q.Texture = sprite.Texture;
-                q.P0 = Vector2.Transform(new Vector2(xs[i], ys[j]), m);
-                q.P1 = Vector2.Transform(new Vector2(xs[i], ys[j + 1]), m);
-                q.P2 = Vector2.Transform(new Vector2(xs[i + 1], ys[j + 1]), m);
-                q.P3 = Vector2.Transform(new Vector2(xs[i + 1], ys[j]), m);
-                q.Uv0 = QuadMath.UvAt(uv, us[i], vs[j]);
-                q.Uv1 = QuadMath.UvAt(uv, us[i], vs[j + 1]);
-                q.Uv2 = QuadMath.UvAt(uv, us[i + 1], vs[j + 1]);
-                q.Uv3 = QuadMath.UvAt(uv, us[i + 1], vs[j]);
-                q.Color = color;
+                AddCell(
+                    list, m, sprite.Texture, uv, color,
+                    new Vector2(xs[i], ys[j]),
+                    new Vector2(xs[i + 1], ys[j + 1]),
+                    new Vector2(us[i], vs[j]),
+                    new Vector2(us[i + 1], vs[j + 1]));
             }
         }
     }
