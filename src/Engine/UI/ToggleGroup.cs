@@ -25,23 +25,7 @@ public sealed class ToggleGroup : Behaviour
     /// <summary>The first toggle that is on, or null.</summary>
     public Toggle? GetFirstActiveToggle() => toggles.Find(t => t.IsOn);
 
-    public void SetAllTogglesOff(bool notify = true)
-    {
-        var allow = AllowSwitchOff;
-        AllowSwitchOff = true;
-        foreach (var t in toggles.ToArray())
-        {
-            if (notify)
-            {
-                t.IsOn = false;
-            }
-            else
-            {
-                t.SetIsOnWithoutNotify(false);
-            }
-        }
-        AllowSwitchOff = allow;
-    }
+    public void SetAllTogglesOff(bool notify = true) => SwitchOffAllBut(null, notify);
 
     internal void RegisterToggle(Toggle toggle)
     {
@@ -54,26 +38,39 @@ public sealed class ToggleGroup : Behaviour
     internal void UnregisterToggle(Toggle toggle) => toggles.Remove(toggle);
 
     /// <summary>Switches every other toggle off.</summary>
-    internal void NotifyToggleOn(Toggle toggle, bool notify)
+    internal void NotifyToggleOn(Toggle toggle, bool notify) => SwitchOffAllBut(toggle, notify);
+
+    /// <summary>
+    /// Switches off every toggle but <paramref name="kept"/>, even the last one on: switching off is allowed
+    /// meanwhile, and the group's own setting is back afterwards even when a listener throws. Goes over a copy,
+    /// since a listener may move toggles in or out of the group.
+    /// </summary>
+    private void SwitchOffAllBut(Toggle? kept, bool notify)
     {
         var allow = AllowSwitchOff;
         AllowSwitchOff = true;
-        foreach (var t in toggles.ToArray())
+        try
         {
-            if (t == toggle)
+            foreach (var t in toggles.ToArray())
             {
-                continue;
-            }
-            if (notify)
-            {
-                t.IsOn = false;
-            }
-            else
-            {
-                t.SetIsOnWithoutNotify(false);
+                if (t == kept)
+                {
+                    continue;
+                }
+                if (notify)
+                {
+                    t.IsOn = false;
+                }
+                else
+                {
+                    t.SetIsOnWithoutNotify(false);
+                }
             }
         }
-        AllowSwitchOff = allow;
+        finally
+        {
+            AllowSwitchOff = allow;
+        }
     }
 
     protected internal override void Start()

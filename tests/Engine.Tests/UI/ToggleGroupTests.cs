@@ -69,4 +69,17 @@ public sealed class ToggleGroupTests : IDisposable
         var whiteChecks = host.Rendering.DrawList.Quads.ToArray().Count(q => q.P0.Y == 150);
         Assert.Equal(1, whiteChecks);
     }
+
+    [Fact]
+    public void A_listener_that_throws_while_the_group_switches_the_others_off_leaves_the_group_strict()
+    {
+        host.StepFrames(1);
+        toggles[0].OnValueChanged.AddListener(on => _ = on ? 0 : throw new InvalidOperationException("listener failed"));
+
+        Assert.Throws<InvalidOperationException>(() => toggles[1].IsOn = true);
+        toggles[1].IsOn = false;
+
+        Assert.False(group.AllowSwitchOff);
+        Assert.Equal("010", States());
+    }
 }
