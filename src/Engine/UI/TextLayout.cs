@@ -11,6 +11,7 @@ namespace Velisparr.Engine.UI;
 internal sealed class TextLayout
 {
     private readonly List<TextRun> runs = new();
+    private readonly List<float> lineWidths = new();
     private readonly List<Span> spans = new();
     private readonly List<Piece> line = new();
 
@@ -32,6 +33,7 @@ internal sealed class TextLayout
     public void Build(string text, bool rich, bool bold, string font, float size, float width, bool wrap, float lineSpacing, ITextMeasurer measurer)
     {
         runs.Clear();
+        lineWidths.Clear();
         spans.Clear();
         line.Clear();
         LineCount = 0;
@@ -168,24 +170,14 @@ internal sealed class TextLayout
             runs.Add(new TextRun(s, new Vector2(p.X, top), w, p.Color, p.Bold, index));
             lineWidth = MathF.Max(lineWidth, p.X + w);
         }
+        lineWidths.Add(lineWidth);
         Width = MathF.Max(Width, lineWidth);
         LineCount = index + 1;
         line.Clear();
     }
 
-    /// <summary>The width of one laid-out line (its last run's end).</summary>
-    public float LineWidth(int index)
-    {
-        var w = 0f;
-        foreach (var r in runs)
-        {
-            if (r.Line == index)
-            {
-                w = MathF.Max(w, r.Offset.X + r.Width);
-            }
-        }
-        return w;
-    }
+    /// <summary>The width of one laid-out line (its last run's end), kept when the line was finished.</summary>
+    public float LineWidth(int index) => lineWidths[index];
 
     private void Split(string text, bool rich, bool bold)
     {
