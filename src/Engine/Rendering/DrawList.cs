@@ -41,10 +41,7 @@ public sealed class DrawList
 
     public ref DrawQuad AddQuad()
     {
-        if (QuadCount == quads.Length)
-        {
-            Array.Resize(ref quads, quads.Length * 2);
-        }
+        MakeRoom(ref quads, QuadCount);
         AddCommand(DrawCommandKind.Quad, QuadCount);
         ref var q = ref quads[QuadCount++];
         q = default;
@@ -70,10 +67,7 @@ public sealed class DrawList
 
     public ref DrawText AddText()
     {
-        if (TextCount == texts.Length)
-        {
-            Array.Resize(ref texts, texts.Length * 2);
-        }
+        MakeRoom(ref texts, TextCount);
         AddCommand(DrawCommandKind.Text, TextCount);
         ref var t = ref texts[TextCount++];
         t = default;
@@ -84,10 +78,16 @@ public sealed class DrawList
 
     private void AddCommand(DrawCommandKind kind, int index)
     {
-        if (CommandCount == commands.Length)
-        {
-            Array.Resize(ref commands, commands.Length * 2);
-        }
+        MakeRoom(ref commands, CommandCount);
         commands[CommandCount++] = new DrawCommand(kind, index);
+    }
+
+    /// <summary>Doubles a full store; a frame larger than any before is the only one that allocates.</summary>
+    private static void MakeRoom<T>(ref T[] store, int count)
+    {
+        if (count == store.Length)
+        {
+            Array.Resize(ref store, store.Length * 2);
+        }
     }
 }

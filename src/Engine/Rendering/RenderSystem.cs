@@ -17,6 +17,7 @@ public sealed class RenderSystem : IFrameSystem
     private readonly List<Camera> cameras = new();
     private RenderItem[] items = new RenderItem[256];
     private RenderItem[] raycastItems = new RenderItem[256];
+    private int raycastCount;
     private int itemCount;
     private int unitCount;
 
@@ -73,10 +74,10 @@ public sealed class RenderSystem : IFrameSystem
     {
         var list = DrawList;
         list.Clear();
-        Collect(ref items);
+        var count = Collect(ref items);
         var camera = MainCamera;
         var worldToScreen = camera?.WorldToScreenMatrix ?? Matrix3x2.Identity;
-        for (var i = 0; i < itemCount; i++)
+        for (var i = 0; i < count; i++)
         {
             ref readonly var item = ref items[i];
             list.CurrentClip = item.Clip;
@@ -100,7 +101,7 @@ public sealed class RenderSystem : IFrameSystem
             }
         }
         list.CurrentClip = null;
-        Array.Clear(items, 0, itemCount);
+        Array.Clear(items, 0, count);
     }
 
     /// <summary>
@@ -108,12 +109,13 @@ public sealed class RenderSystem : IFrameSystem
     /// </summary>
     public ReadOnlySpan<RenderItem> CollectDrawOrder()
     {
-        Array.Clear(raycastItems);
-        Collect(ref raycastItems);
-        return raycastItems.AsSpan(0, itemCount);
+        Array.Clear(raycastItems, 0, raycastCount);
+        raycastCount = Collect(ref raycastItems);
+        return raycastItems.AsSpan(0, raycastCount);
     }
 
-    private void Collect(ref RenderItem[] into)
+    /// <summary>Fills <paramref name="into"/> with the items in drawing order and returns how many there are.</summary>
+    private int Collect(ref RenderItem[] into)
     {
         itemCount = 0;
         unitCount = 0;
@@ -125,6 +127,7 @@ public sealed class RenderSystem : IFrameSystem
         }
         WalkRoots(host.Scenes.PersistentScene, ref into, state);
         SortStable(into, itemCount);
+        return itemCount;
     }
 
     private void WalkRoots(Scene.Scene scene, ref RenderItem[] into, in WalkState state)
