@@ -53,23 +53,18 @@ public static class SkeletonViewer
         return renderer;
     }
 
-    /// <summary>Runs the viewer without a window for the given frames (default: one loop), then quits.</summary>
+    /// <summary>
+    /// Runs the viewer without a window for the given frames (default: one loop), then quits. A skeleton or
+    /// animation that cannot be shown throws a <see cref="UsageException"/>.
+    /// </summary>
     public static int RunHeadless(HostOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
         using var host = new HeadlessHost(Program.SettingsFrom(options));
         Program.AttachLog(host, options.LogFile);
-        Composition.Compose(host);
-        SkeletonAnimation renderer;
-        try
-        {
-            renderer = Show(host, options.ViewSkeleton!, options.Animation);
-        }
-        catch (UsageException e)
-        {
-            Console.Error.WriteLine(e.Message);
-            return 2;
-        }
+        // Disposed before the host, as in the game's own run, so no answer still under way runs into a stopped host.
+        using var services = Composition.Compose(host);
+        var renderer = Show(host, options.ViewSkeleton!, options.Animation);
         if (options.Screenshot is not null)
         {
             Console.Error.WriteLine("A screenshot needs the window; run without --headless.");
