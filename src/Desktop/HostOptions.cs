@@ -135,6 +135,7 @@ public sealed class HostOptions
           --safe-area-top PX    give the screen a top inset
           --screenshot FILE     save a picture of the window (with --at-frame N)
           --script FILE         drive the game: tap X Y, drag X1 Y1 X2 Y2 S, wait S, key NAME, screenshot FILE
+          --scene NAME          load the scene NAME first instead of the menu
           --demo                show the demo scene
           --view-skeleton ADDR  show a skeleton asset (with --animation NAME)
         """;
