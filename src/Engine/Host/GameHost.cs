@@ -14,10 +14,9 @@ namespace Velisparr.Engine.Host;
 /// <summary>
 /// Runs the engine: one call of <see cref="Step"/> is one frame, in this order:
 /// the clock advances; the main-thread queue drains; input systems run; pending start hooks run; per-frame
-/// hooks run in hierarchy order; asset loads complete; routines resume; tweens advance; animation systems run;
-/// scene loads advance; late hooks run; audio systems run; end-of-frame routines resume; deferred destroys
-/// happen; render systems run. Asset loads complete before routines resume, so a routine waiting on a request
-/// goes on in the frame the load completes.
+/// hooks run in hierarchy order; routines resume; tweens advance; animation systems run; asset and scene loads
+/// complete; late hooks run; audio systems run; end-of-frame routines resume; deferred destroys happen;
+/// render systems run.
 /// </summary>
 public class GameHost : IDisposable
 {
@@ -172,10 +171,10 @@ public class GameHost : IDisposable
         RunSystems(FramePhase.Input);
         Lifecycle.RunPendingStarts();
         Lifecycle.RunUpdates();
-        Assets.CompletePending();
         Routines.ResumeFrameWaits();
         Tweens.Update();
         RunSystems(FramePhase.Animation);
+        Assets.CompletePending();
         Scenes.AdvanceLoads();
         Lifecycle.RunLateUpdates();
         RunSystems(FramePhase.Audio);

@@ -51,7 +51,7 @@ public sealed class GameHostTests : HostTest
 
         Assert.Equal(
             [
-                "posted", "Input", "A.Update", "D.Update", "asset", "routine", "tween", "Animation",
+                "posted", "Input", "A.Update", "D.Update", "routine", "tween", "Animation", "asset",
                 "A.LateUpdate", "D.LateUpdate", "Audio", "end of frame", "D.OnDisable", "D.OnDestroy", "Render",
             ],
             Journal.Lines);
