@@ -8,6 +8,10 @@ namespace Velisparr.Engine.Audio;
 /// </summary>
 public sealed class AudioSource : Behaviour
 {
+    // Set when deactivation paused a playing source; only then does re-activation resume it, so a source the
+    // caller paused stays paused through a deactivation.
+    private bool resumeOnEnable;
+
     public AudioClip? Clip { get; set; }
 
     public bool Loop { get; set; }
@@ -54,6 +58,7 @@ public sealed class AudioSource : Behaviour
         {
             return;
         }
+        resumeOnEnable = false;
         Time = 0;
         IsPlaying = true;
         IsPaused = false;
@@ -62,6 +67,7 @@ public sealed class AudioSource : Behaviour
 
     public void Pause()
     {
+        resumeOnEnable = false;
         if (!IsPlaying)
         {
             return;
@@ -73,6 +79,7 @@ public sealed class AudioSource : Behaviour
 
     public void UnPause()
     {
+        resumeOnEnable = false;
         if (!IsPaused)
         {
             return;
@@ -84,6 +91,7 @@ public sealed class AudioSource : Behaviour
 
     public void Stop()
     {
+        resumeOnEnable = false;
         if (!IsPlaying && !IsPaused)
         {
             return;
@@ -94,7 +102,7 @@ public sealed class AudioSource : Behaviour
         System.Backend?.Stop(this);
     }
 
-    /// <summary>Plays a clip once over whatever this source plays (a short effect).</summary>
+    /// <summary>Makes <paramref name="clip"/> this source's clip and plays it from the start (a short effect).</summary>
     public void PlayOneShot(AudioClip clip)
     {
         ArgumentNullException.ThrowIfNull(clip);
@@ -125,9 +133,22 @@ public sealed class AudioSource : Behaviour
         System.Backend?.Update(this);
     }
 
-    protected internal override void OnDisable() => Pause();
+    protected internal override void OnDisable()
+    {
+        if (IsPlaying)
+        {
+            Pause();
+            resumeOnEnable = true;
+        }
+    }
 
-    protected internal override void OnEnable() => UnPause();
+    protected internal override void OnEnable()
+    {
+        if (resumeOnEnable)
+        {
+            UnPause();
+        }
+    }
 
     protected internal override void OnDestroy()
     {

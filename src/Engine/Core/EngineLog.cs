@@ -29,7 +29,8 @@ public sealed class EngineLog
         {
             if (lines.Count >= Capacity)
             {
-                lines.RemoveRange(0, Capacity / 4);
+                // Drop the oldest quarter (at least enough to make room, so a tiny capacity still bounds it).
+                lines.RemoveRange(0, Math.Clamp(Math.Max(Capacity / 4, lines.Count - Capacity + 1), 0, lines.Count));
             }
             lines.Add(line);
             foreach (var sink in sinks)

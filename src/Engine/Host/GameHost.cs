@@ -68,6 +68,7 @@ public class GameHost : IDisposable
 
     public FrameClock Clock { get; }
 
+    /// <summary>The source of chance for engine and game code; seeded from the settings, replaceable by tests.</summary>
     public IRandomSource Random { get; set; }
 
     public Device Device { get; }
@@ -100,8 +101,10 @@ public class GameHost : IDisposable
     /// <summary>The assemblies whose component types templates may name and whose start-up hooks run.</summary>
     public IReadOnlyList<Assembly> Assemblies => assemblies;
 
+    /// <summary>Whether <see cref="Quit"/> has sent the quit notification.</summary>
     public bool HasQuit => quit;
 
+    /// <summary>Lets templates name the assembly's component types and runs its start-up hooks at boot.</summary>
     public void RegisterAssembly(Assembly assembly)
     {
         if (!assemblies.Contains(assembly))
@@ -111,13 +114,25 @@ public class GameHost : IDisposable
         }
     }
 
+    /// <summary>Adds a system that runs every frame in its phase, after the systems of that phase added before it.</summary>
     public void AddSystem(IFrameSystem system)
     {
         systems.Add(system);
     }
 
+    /// <summary>The first added system of type T, or null (no allocation: components look theirs up when enabled).</summary>
     public T? GetSystem<T>()
-        where T : class, IFrameSystem => systems.OfType<T>().FirstOrDefault();
+        where T : class, IFrameSystem
+    {
+        for (var i = 0; i < systems.Count; i++)
+        {
+            if (systems[i] is T found)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
 
     /// <summary>Loads the first scene, then runs every start-up hook once.</summary>
     public void Boot(string firstScene)

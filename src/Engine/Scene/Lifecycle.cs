@@ -80,7 +80,7 @@ public sealed class Lifecycle
         var subtree = RentList();
         try
         {
-            CollectActiveSubtree(obj, subtree);
+            CollectSubtree(obj, subtree, activeOnly: true);
             SetFlags(obj, active);
             foreach (var o in subtree)
             {
@@ -104,15 +104,18 @@ public sealed class Lifecycle
         }
     }
 
-    /// <summary>The object and the descendants that follow its active state (those active themselves).</summary>
-    private static void CollectActiveSubtree(SceneObject obj, List<SceneObject> into)
+    /// <summary>
+    /// The object and its descendants in hierarchy order; with <paramref name="activeOnly"/> only those that follow
+    /// its active state (a branch whose top is inactive itself is left out).
+    /// </summary>
+    private static void CollectSubtree(SceneObject obj, List<SceneObject> into, bool activeOnly)
     {
         into.Add(obj);
         foreach (var child in obj.Transform.Children)
         {
-            if (child.SceneObject.ActiveSelf)
+            if (!activeOnly || child.SceneObject.ActiveSelf)
             {
-                CollectActiveSubtree(child.SceneObject, into);
+                CollectSubtree(child.SceneObject, into, activeOnly);
             }
         }
     }
@@ -127,7 +130,7 @@ public sealed class Lifecycle
         var subtree = RentList();
         try
         {
-            CollectActiveSubtree(root, subtree);
+            CollectSubtree(root, subtree, activeOnly: true);
             foreach (var o in subtree)
             {
                 if (!o.IsDestroyed && o.ActiveInHierarchy && !o.DeferLifecycle)
@@ -221,29 +224,27 @@ public sealed class Lifecycle
         pendingStarts.Clear();
     }
 
-    internal void RunUpdates()
-    {
-        CollectFramePass(late: false);
-        for (var i = 0; i < framePass.Count; i++)
-        {
-            var b = framePass[i];
-            if (b.IsActiveAndEnabled)
-            {
-                Invoke(b, static x => x.Update(), "Update");
-            }
-        }
-        framePass.Clear();
-    }
+    internal void RunUpdates() => RunFramePass(late: false);
 
-    internal void RunLateUpdates()
+    internal void RunLateUpdates() => RunFramePass(late: true);
+
+    private void RunFramePass(bool late)
     {
-        CollectFramePass(late: true);
+        CollectFramePass(late);
         for (var i = 0; i < framePass.Count; i++)
         {
             var b = framePass[i];
-            if (b.IsActiveAndEnabled)
+            if (!b.IsActiveAndEnabled)
+            {
+                continue;
+            }
+            if (late)
             {
                 Invoke(b, static x => x.LateUpdate(), "LateUpdate");
+            }
+            else
+            {
+                Invoke(b, static x => x.Update(), "Update");
             }
         }
         framePass.Clear();
@@ -407,7 +408,7 @@ public sealed class Lifecycle
         var subtree = RentList();
         try
         {
-            CollectAll(obj, subtree);
+            CollectSubtree(obj, subtree, activeOnly: false);
             foreach (var o in subtree)
             {
                 if (o.ActiveInHierarchy)
@@ -440,15 +441,6 @@ public sealed class Lifecycle
         finally
         {
             ReturnList(subtree);
-        }
-    }
-
-    private static void CollectAll(SceneObject obj, List<SceneObject> into)
-    {
-        into.Add(obj);
-        foreach (var child in obj.Transform.Children)
-        {
-            CollectAll(child.SceneObject, into);
         }
     }
 

@@ -37,15 +37,6 @@ public sealed class Scene
 
     internal void RemoveRoot(SceneObject obj) => roots.Remove(obj);
 
-    internal void ReplaceRoot(SceneObject obj)
-    {
-        var index = roots.IndexOf(obj);
-        if (index >= 0)
-        {
-            roots[index] = obj;
-        }
-    }
-
     internal int RootIndexOf(SceneObject obj) => roots.IndexOf(obj);
 
     internal void MoveRoot(SceneObject obj, int index)

@@ -95,10 +95,6 @@ public sealed class SceneObject
             var rect = new RectTransform();
             rect.Attach(this);
             rect.TakeOver(Transform);
-            if (rect.Parent is null)
-            {
-                scene?.ReplaceRoot(this);
-            }
             components[0] = rect;
             Transform = rect;
             return rect;

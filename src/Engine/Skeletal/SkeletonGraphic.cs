@@ -41,6 +41,7 @@ public sealed class SkeletonGraphic : Graphic, ISkeletonComponent
     /// <summary>Animate on unscaled time, so a paused game (time scale 0) still moves the graphic.</summary>
     public bool UnscaledTime { get; set; }
 
+    /// <summary>Whether the graphic holds a skeleton (it has data and has been initialized).</summary>
     public bool IsValid => player.IsValid;
 
     /// <summary>The posed skeleton; throws while there is none.</summary>

@@ -16,6 +16,7 @@ public sealed class Sequence : Tween
     public Sequence()
         : base(0f) => SetEase(Ease.Linear);
 
+    /// <summary>Plays the tween after everything appended so far.</summary>
     public Sequence Append(Tween tween)
     {
         lastAppendStart = cursor;
@@ -32,6 +33,7 @@ public sealed class Sequence : Tween
         return this;
     }
 
+    /// <summary>Plays the tween from <paramref name="at"/> seconds into the timeline; endless tweens are refused.</summary>
     public Sequence Insert(double at, Tween tween)
     {
         ArgumentNullException.ThrowIfNull(tween);
@@ -46,6 +48,11 @@ public sealed class Sequence : Tween
         return this;
     }
 
+    internal int ChildCount => items.Count;
+
+    internal Tween ChildAt(int index) => items[index].Tween;
+
+    /// <summary>Leaves a gap of <paramref name="seconds"/> before the next appended tween.</summary>
     public Sequence AppendInterval(float seconds)
     {
         cursor += seconds;
@@ -53,6 +60,7 @@ public sealed class Sequence : Tween
         return this;
     }
 
+    /// <summary>Runs the callback where the next appended tween would start.</summary>
     public Sequence AppendCallback(Action callback) => InsertCallback(cursor, callback);
 
     /// <summary>Runs the callback when the timeline passes <paramref name="at"/> seconds.</summary>
@@ -77,6 +85,11 @@ public sealed class Sequence : Tween
         {
             if (time >= at && tween.IsActive)
             {
+                if (tween.TargetIsGone)
+                {
+                    tween.Kill();
+                    continue;
+                }
                 tween.Goto(Math.Min(time - at, tween.FullDuration));
             }
         }

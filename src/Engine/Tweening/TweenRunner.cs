@@ -72,32 +72,53 @@ public sealed class TweenRunner
     /// <summary>Runs <paramref name="callback"/> once after <paramref name="seconds"/> (scaled unless set otherwise).</summary>
     public DelayedCall DelayedCall(float seconds, Action callback) => Add(new DelayedCall(seconds, callback));
 
-    /// <summary>Kills every tween of a target; returns how many.</summary>
+    /// <summary>Kills every tween of a target, those inside sequences included; returns how many.</summary>
     public int Kill(object target, bool complete = false)
     {
         ArgumentNullException.ThrowIfNull(target);
         var killed = 0;
         for (var i = 0; i < running.Count; i++)
         {
-            var tween = running[i];
-            if (tween.IsActive && Equals(tween.Target, target))
-            {
-                tween.Kill(complete);
-                killed++;
-            }
+            killed += Visit(running[i], target, complete, kill: true);
         }
         return killed;
     }
 
-    /// <summary>Every live tween of a target.</summary>
+    /// <summary>Every live tween of a target, those inside sequences included.</summary>
     public int CountOf(object target)
     {
         var n = 0;
-        foreach (var tween in running)
+        for (var i = 0; i < running.Count; i++)
         {
-            if (tween.IsActive && Equals(tween.Target, target))
+            n += Visit(running[i], target, complete: false, kill: false);
+        }
+        return n;
+    }
+
+    /// <summary>
+    /// Counts (and with <paramref name="kill"/> kills) the live tweens of a target in a tween and, for a
+    /// sequence that is not itself the target's, in its children.
+    /// </summary>
+    private static int Visit(Tween tween, object target, bool complete, bool kill)
+    {
+        if (!tween.IsActive)
+        {
+            return 0;
+        }
+        if (Equals(tween.Target, target))
+        {
+            if (kill)
             {
-                n++;
+                tween.Kill(complete);
+            }
+            return 1;
+        }
+        var n = 0;
+        if (tween is Sequence sequence)
+        {
+            for (var i = 0; i < sequence.ChildCount; i++)
+            {
+                n += Visit(sequence.ChildAt(i), target, complete, kill);
             }
         }
         return n;

@@ -31,7 +31,7 @@ public sealed class Tweener<T> : Tween
         return this;
     }
 
-    /// <summary>Changes the end value (and the start, when given) while playing.</summary>
+    /// <summary>Changes the end value while playing; the start stays as captured.</summary>
     public void ChangeEndValue(T end) => End = end;
 
     protected override void OnFirstPlay()

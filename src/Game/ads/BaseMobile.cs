@@ -189,10 +189,28 @@ public class BaseMobile
         queue.Post(work);
     }
 
-    /// <summary>Drops (and releases) every buffered ad whose age has reached <see cref="ExpirySeconds"/>.</summary>
-    protected static void DropExpired<T>(List<Mobile<T>> buffer)
+    /// <summary>
+    /// Answers the pending show once and forgets it, so later events of the same ad do not answer again (the
+    /// interstitial: true when it closed; the rewarded: true when the reward came).
+    /// </summary>
+    protected void Answer(bool result)
+    {
+        var action = ShowAction;
+        ShowAction = null;
+        action?.Invoke(result);
+    }
+
+    /// <summary>
+    /// The full-screen formats' periodic action: a preload through <paramref name="load"/> when the buffer is empty,
+    /// then every buffered ad whose age has reached <see cref="ExpirySeconds"/> is released and leaves it.
+    /// </summary>
+    protected static void UpkeepBuffer<T>(List<Mobile<T>> buffer, Action<LoadType> load)
         where T : FullScreenAd
     {
+        if (buffer.Count == 0)
+        {
+            load(LoadType.Ready);
+        }
         var now = Runtime.Clock.UnscaledTime;
         foreach (var expired in buffer.FindAll(m => now - m.startTime >= ExpirySeconds - 1e-3))
         {

@@ -178,61 +178,47 @@ public class GoogleMobileorFirebaseComponent : BaseComponent, IAdEvent, IUpdate
     public void AdLoadRequestAction(MobileType mobileType, string sType, string placementid, LoadType loadType)
     {
         var ready = loadType == LoadType.Ready;
-        switch (mobileType)
-        {
-            case MobileType.Ba:
-                LogEvent(AnalyticsEvents.BannerReq, placementid, sType);
-                break;
-            case MobileType.Re:
-                LogEvent(ready ? AnalyticsEvents.PreRewardReq : AnalyticsEvents.RewardReq, placementid, RewardCache, sType);
-                break;
-            case MobileType.In:
-                LogEvent(ready ? AnalyticsEvents.PreInteractionReq : AnalyticsEvents.InteractionReq, placementid, InteractionCache, sType);
-                break;
-        }
+        LogFormatEvent(
+            mobileType, sType, placementid, AnalyticsEvents.BannerReq,
+            ready ? AnalyticsEvents.PreRewardReq : AnalyticsEvents.RewardReq,
+            ready ? AnalyticsEvents.PreInteractionReq : AnalyticsEvents.InteractionReq);
     }
 
-    public void AdOpenAction(MobileType mobileType, string sType, string placementid)
-    {
-        switch (mobileType)
-        {
-            case MobileType.Ba:
-                LogEvent(AnalyticsEvents.BannerClick, placementid, sType);
-                break;
-            case MobileType.Re:
-                LogEvent(AnalyticsEvents.RewardClick, placementid, RewardCache, sType);
-                break;
-            case MobileType.In:
-                LogEvent(AnalyticsEvents.InteractionClick, placementid, InteractionCache, sType);
-                break;
-        }
-    }
+    public void AdOpenAction(MobileType mobileType, string sType, string placementid) =>
+        LogFormatEvent(mobileType, sType, placementid, AnalyticsEvents.BannerClick, AnalyticsEvents.RewardClick, AnalyticsEvents.InteractionClick);
 
     public void AdCloseAction(MobileType mobileType)
     {
     }
 
-    public void AdShowAction(MobileType mobileType, string sType, string placementid, bool IsShow, int Code, string message)
-    {
-        switch (mobileType)
-        {
-            case MobileType.Ba:
-                LogEvent(AnalyticsEvents.BannerImp, placementid, sType);
-                break;
-            case MobileType.Re:
-                LogEvent(AnalyticsEvents.RewardImp, placementid, RewardCache, sType);
-                break;
-            case MobileType.In:
-                LogEvent(AnalyticsEvents.InteractionImp, placementid, InteractionCache, sType);
-                break;
-        }
-    }
+    public void AdShowAction(MobileType mobileType, string sType, string placementid, bool IsShow, int Code, string message) =>
+        LogFormatEvent(mobileType, sType, placementid, AnalyticsEvents.BannerImp, AnalyticsEvents.RewardImp, AnalyticsEvents.InteractionImp);
 
     public void AdPaidAction(MobileType mobileType, string sType, string placementid)
     {
         if (mobileType == MobileType.Re)
         {
             LogEvent(AnalyticsEvents.RewardSuccess, placementid, RewardCache, sType);
+        }
+    }
+
+    /// <summary>
+    /// The event of the reporting format: a banner's with the fixed banner set (P1), a full-screen format's with
+    /// its cache count and the report's source tag (P2).
+    /// </summary>
+    private void LogFormatEvent(MobileType mobileType, string sType, string placementid, string banner, string reward, string interaction)
+    {
+        switch (mobileType)
+        {
+            case MobileType.Ba:
+                LogEvent(banner, placementid, sType);
+                break;
+            case MobileType.Re:
+                LogEvent(reward, placementid, RewardCache, sType);
+                break;
+            case MobileType.In:
+                LogEvent(interaction, placementid, InteractionCache, sType);
+                break;
         }
     }
 

@@ -35,7 +35,7 @@ public class InterstitialAdCom : BaseMobile
     protected override void Begin()
     {
         LoadInterstitialAd(LoadType.Ready);
-        UpdateAction = UpkeepBuffer;
+        UpdateAction = () => UpkeepBuffer(BufferInterstitialAd, LoadInterstitialAd);
     }
 
     /// <summary>Loads one ad into the buffer; a failure retries at once on the next unit of the rotation.</summary>
@@ -113,23 +113,5 @@ public class InterstitialAdCom : BaseMobile
         {
             LoadInterstitialAd(LoadType.Ready);
         }
-    }
-
-    /// <summary>Every 60 s: a preload when the buffer is empty, then every ad an hour old or older leaves it.</summary>
-    private void UpkeepBuffer()
-    {
-        if (BufferInterstitialAd.Count == 0)
-        {
-            LoadInterstitialAd(LoadType.Ready);
-        }
-        DropExpired(BufferInterstitialAd);
-    }
-
-    /// <summary>Answers the pending show once; later events of the same ad do not answer again.</summary>
-    private void Answer(bool shown)
-    {
-        var action = ShowAction;
-        ShowAction = null;
-        action?.Invoke(shown);
     }
 }

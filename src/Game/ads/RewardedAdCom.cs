@@ -36,7 +36,7 @@ public class RewardedAdCom : BaseMobile
     protected override void Begin()
     {
         LoadRewardedAd(LoadType.Ready);
-        UpdateAction = UpkeepBuffer;
+        UpdateAction = () => UpkeepBuffer(BufferRewarded, LoadRewardedAd);
     }
 
     /// <summary>Loads one ad into the buffer; a failure retries at once on the next unit of the rotation.</summary>
@@ -130,23 +130,5 @@ public class RewardedAdCom : BaseMobile
         {
             LoadRewardedAd(LoadType.Ready);
         }
-    }
-
-    /// <summary>Every 60 s: a preload when the buffer is empty, then every ad an hour old or older leaves it.</summary>
-    private void UpkeepBuffer()
-    {
-        if (BufferRewarded.Count == 0)
-        {
-            LoadRewardedAd(LoadType.Ready);
-        }
-        DropExpired(BufferRewarded);
-    }
-
-    /// <summary>Answers the pending show once: the reward's true, or false when it can no longer come.</summary>
-    private void Answer(bool rewarded)
-    {
-        var action = ShowAction;
-        ShowAction = null;
-        action?.Invoke(rewarded);
     }
 }

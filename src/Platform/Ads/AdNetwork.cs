@@ -110,72 +110,23 @@ public sealed class AdNetwork
     }
 
     /// <summary>Loads one interstitial for <paramref name="unitId"/>; the answer holds the ad or the error.</summary>
-    public void LoadInterstitial(string unitId, AdRequest request, Action<InterstitialAd?, AdError?> onLoaded)
-    {
-        ArgumentNullException.ThrowIfNull(unitId);
-        ArgumentNullException.ThrowIfNull(request);
-        ArgumentNullException.ThrowIfNull(onLoaded);
-        var (error, delay) = DecideLoad(AdFormat.Interstitial, unitId);
-        Answers.Schedule(delay, () =>
-        {
-            if (error is null)
-            {
-                onLoaded(new InterstitialAd(this, unitId, NextResponse(unitId), time.Now), null);
-            }
-            else
-            {
-                onLoaded(null, error);
-            }
-        });
-    }
+    public void LoadInterstitial(string unitId, AdRequest request, Action<InterstitialAd?, AdError?> onLoaded) =>
+        LoadFullScreen(AdFormat.Interstitial, unitId, request, onLoaded, response => new InterstitialAd(this, unitId, response, time.Now));
 
     /// <summary>Loads one rewarded ad for <paramref name="unitId"/>; the answer holds the ad or the error.</summary>
-    public void LoadRewarded(string unitId, AdRequest request, Action<RewardedAd?, AdError?> onLoaded)
-    {
-        ArgumentNullException.ThrowIfNull(unitId);
-        ArgumentNullException.ThrowIfNull(request);
-        ArgumentNullException.ThrowIfNull(onLoaded);
-        var (error, delay) = DecideLoad(AdFormat.Rewarded, unitId);
-        Answers.Schedule(delay, () =>
-        {
-            if (error is null)
-            {
-                var reward = new AdReward(Settings.RewardType, Settings.RewardAmount);
-                onLoaded(new RewardedAd(this, unitId, NextResponse(unitId), time.Now, reward), null);
-            }
-            else
-            {
-                onLoaded(null, error);
-            }
-        });
-    }
+    public void LoadRewarded(string unitId, AdRequest request, Action<RewardedAd?, AdError?> onLoaded) =>
+        LoadFullScreen(AdFormat.Rewarded, unitId, request, onLoaded, response =>
+            new RewardedAd(this, unitId, response, time.Now, new AdReward(Settings.RewardType, Settings.RewardAmount)));
 
     /// <summary>The next load of <paramref name="format"/> answers as given instead of by chance.</summary>
     public void EnqueueLoadOutcome(AdFormat format, AdLoadOutcome outcome)
     {
         ArgumentNullException.ThrowIfNull(outcome);
-        lock (Gate)
-        {
-            if (!loadScript.TryGetValue(format, out var queue))
-            {
-                loadScript[format] = queue = new Queue<AdLoadOutcome>();
-            }
-            queue.Enqueue(outcome);
-        }
+        Enqueue(loadScript, format, outcome);
     }
 
     /// <summary>The next show of a valid <paramref name="format"/> ad fails with <paramref name="error"/> (null: succeeds).</summary>
-    public void EnqueueShowOutcome(AdFormat format, AdError? error)
-    {
-        lock (Gate)
-        {
-            if (!showScript.TryGetValue(format, out var queue))
-            {
-                showScript[format] = queue = new Queue<AdError?>();
-            }
-            queue.Enqueue(error);
-        }
-    }
+    public void EnqueueShowOutcome(AdFormat format, AdError? error) => Enqueue(showScript, format, error);
 
     /// <summary>One frame on the main thread: showing time, rewards, closing by itself, the presenter's notifications.</summary>
     internal void Step(float unscaledDelta)
@@ -354,6 +305,39 @@ public sealed class AdNetwork
             }
         });
         return true;
+    }
+
+    /// <summary>The load decision is made now; the ad (built from its response on the answer's thread) or the error follows.</summary>
+    private void LoadFullScreen<T>(AdFormat format, string unitId, AdRequest request, Action<T?, AdError?> onLoaded, Func<ResponseInfo, T> create)
+        where T : FullScreenAd
+    {
+        ArgumentNullException.ThrowIfNull(unitId);
+        ArgumentNullException.ThrowIfNull(request);
+        ArgumentNullException.ThrowIfNull(onLoaded);
+        var (error, delay) = DecideLoad(format, unitId);
+        Answers.Schedule(delay, () =>
+        {
+            if (error is null)
+            {
+                onLoaded(create(NextResponse(unitId)), null);
+            }
+            else
+            {
+                onLoaded(null, error);
+            }
+        });
+    }
+
+    private void Enqueue<T>(Dictionary<AdFormat, Queue<T>> script, AdFormat format, T outcome)
+    {
+        lock (Gate)
+        {
+            if (!script.TryGetValue(format, out var queue))
+            {
+                script[format] = queue = new Queue<T>();
+            }
+            queue.Enqueue(outcome);
+        }
     }
 
     private void NotifyPresenter()

@@ -7,7 +7,8 @@ namespace Velisparr.Platform.Ads;
 /// </summary>
 public abstract class FullScreenAd
 {
-    private readonly AdNetwork network;
+    /// <summary>The network that loaded the ad; its gate guards the ad's state.</summary>
+    private protected readonly AdNetwork network;
     private readonly ResponseInfo response;
 
     private protected FullScreenAd(AdNetwork network, AdFormat format, string unitId, ResponseInfo response, double loadedAt)

@@ -6,13 +6,11 @@ namespace Velisparr.Platform.Ads;
 /// </summary>
 public sealed class RewardedAd : FullScreenAd
 {
-    private readonly AdNetwork network;
     private Action<AdReward>? onReward;
 
     internal RewardedAd(AdNetwork network, string unitId, ResponseInfo response, double loadedAt, AdReward reward)
         : base(network, AdFormat.Rewarded, unitId, response, loadedAt)
     {
-        this.network = network;
         Reward = reward;
     }
 

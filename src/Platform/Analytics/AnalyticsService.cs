@@ -21,6 +21,7 @@ public sealed class AnalyticsService : IDisposable
     private readonly EngineLog log;
     private readonly AnalyticsSettings settings;
     private bool writeFailed;
+    private bool folderMade;
     private bool disposed;
 
     internal AnalyticsService(string dataFolder, AnalyticsSettings settings, AnswerDispatcher answers, EngineLog log)
@@ -122,6 +123,7 @@ public sealed class AnalyticsService : IDisposable
         }
     }
 
+    /// <summary>Appends one line (under the gate); the folder is made with the first line, not with every one.</summary>
     private void Write(AnalyticsEvent e)
     {
         if (writeFailed)
@@ -130,7 +132,11 @@ public sealed class AnalyticsService : IDisposable
         }
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+            if (!folderMade)
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+                folderMade = true;
+            }
             File.AppendAllText(FilePath, ToJsonLine(e), Utf8NoMark);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)

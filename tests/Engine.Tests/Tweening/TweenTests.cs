@@ -162,6 +162,46 @@ public sealed class TweenTests : HostTest
     }
 
     [Fact]
+    public void Kill_by_target_reaches_tweens_inside_nested_sequences_and_leaves_the_rest_playing()
+    {
+        var a = new SceneObject("A").Transform;
+        var b = new SceneObject("B").Transform;
+        var inner = Host.Tweens.Sequence().Append(a.ScaleTo(2f, 1f).SetEase(Ease.Linear));
+        Host.Tweens.Sequence()
+            .Append(inner)
+            .Join(b.ScaleTo(3f, 1f).SetEase(Ease.Linear));
+        Host.Advance(0.5);
+
+        Assert.Equal(1, Host.Tweens.CountOf(a));
+        var killed = Host.Tweens.Kill(a, complete: true);
+        Host.Advance(1);
+
+        Assert.Equal(1, killed);
+        Assert.Equal(0, Host.Tweens.CountOf(a));
+        Assert.Equal(new Vector3(2f), a.LocalScale);
+        Assert.Equal(new Vector3(3f), b.LocalScale);
+    }
+
+    [Fact]
+    public void A_sequence_stops_driving_a_tween_whose_object_was_destroyed()
+    {
+        var a = new SceneObject("A").Transform;
+        var b = new SceneObject("B").Transform;
+        var gone = a.ScaleTo(2f, 1f);
+        Host.Tweens.Sequence().Append(gone).Join(b.ScaleTo(3f, 1f));
+        Host.Advance(0.2);
+
+        SceneObject.Destroy(a.SceneObject);
+        Host.StepFrames(1);
+        var scaleWhenDestroyed = a.LocalScale;
+        Host.Advance(1);
+
+        Assert.False(gone.IsActive);
+        Assert.Equal(scaleWhenDestroyed, a.LocalScale);
+        Assert.Equal(new Vector3(3f), b.LocalScale);
+    }
+
+    [Fact]
     public void A_tween_of_a_destroyed_object_is_killed()
     {
         var a = new SceneObject("A");

@@ -169,6 +169,50 @@ public sealed class HubTests : GameTest
         Assert.NotNull(Hub.root.ad.interaction);
     }
 
+    public static TheoryData<MobileType, string, string> FormatReports => new()
+    {
+        { MobileType.Ba, "ready request", "BannerReq reqCount=Count:1 source=G010_01" },
+        { MobileType.Ba, "open", "BannerClick reqCount=Count:1 source=G010_01" },
+        { MobileType.Ba, "show", "BannerImp reqCount=Count:1 source=G010_01" },
+        { MobileType.Re, "ready request", "PreRewardReq reqCount=Count:3 source=S010_01" },
+        { MobileType.Re, "show request", "RewardReq reqCount=Count:3 source=S010_01" },
+        { MobileType.Re, "open", "RewardClick reqCount=Count:3 source=S010_01" },
+        { MobileType.Re, "show", "RewardImp reqCount=Count:3 source=S010_01" },
+        { MobileType.In, "ready request", "PreInteractionReq reqCount=Count:5 source=S010_01" },
+        { MobileType.In, "show request", "InteractionReq reqCount=Count:5 source=S010_01" },
+        { MobileType.In, "open", "InteractionClick reqCount=Count:5 source=S010_01" },
+        { MobileType.In, "show", "InteractionImp reqCount=Count:5 source=S010_01" },
+    };
+
+    [Theory]
+    [MemberData(nameof(FormatReports))]
+    public void Each_format_report_becomes_its_own_event_with_the_format_cache_count_and_the_right_source(MobileType type, string report, string expected)
+    {
+        StartAds(() => WriteContent("StreamingAssets/config.json", Document(rewardCache: 3, interactionCache: 5)));
+        var before = Events.Count;
+
+        switch (report)
+        {
+            case "ready request":
+                Hub.AdLoadRequestAction(type, AdSourceTags.S010_01, "u", LoadType.Ready);
+                break;
+            case "show request":
+                Hub.AdLoadRequestAction(type, AdSourceTags.S010_01, "u", LoadType.Immediate);
+                break;
+            case "open":
+                Hub.AdOpenAction(type, AdSourceTags.S010_01, "u");
+                break;
+            default:
+                Hub.AdShowAction(type, AdSourceTags.S010_01, "u", true, 0, "");
+                break;
+        }
+
+        var logged = Assert.Single(Events.Skip(before));
+        Assert.Equal(
+            $"{expected} placementId=u nType=google netwrok=T1",
+            $"{logged.Name} reqCount={logged["reqCount"]} source={logged["source"]} placementId={logged["placementId"]} nType={logged["nType"]} netwrok={logged["netwrok"]}");
+    }
+
     [Theory]
     [InlineData(ReviewErrorCode.NoError, ReviewErrorCode.NoError, "open review over !")]
     [InlineData(ReviewErrorCode.StoreNotFound, ReviewErrorCode.NoError, "requestFlowOperation:StoreNotFound")]
@@ -201,12 +245,12 @@ public sealed class HubTests : GameTest
         Host.StepFrames(5);
     }
 
-    private static string Document(string interactionLoca = "[]", bool rewardEnabled = true) => $$"""
+    private static string Document(string interactionLoca = "[]", bool rewardEnabled = true, int rewardCache = 2, int interactionCache = 2) => $$"""
         {
           "ad": {
             "banner": { "enable": true, "cacheCount": 1, "network": [ { "w": 1, "duration": 30, "placementid": "b" } ] },
-            "reward": { "enable": {{(rewardEnabled ? "true" : "false")}}, "cacheCount": 2, "network": [ { "w": 1, "placementid": "r" } ] },
-            "interaction": { "enable": true, "cacheCount": 2, "network": [ { "w": 1, "placementid": "i" } ] }
+            "reward": { "enable": {{(rewardEnabled ? "true" : "false")}}, "cacheCount": {{rewardCache}}, "network": [ { "w": 1, "placementid": "r" } ] },
+            "interaction": { "enable": true, "cacheCount": {{interactionCache}}, "network": [ { "w": 1, "placementid": "i" } ] }
           },
           "fea": { "interactionLoca": {{interactionLoca}} }
         }
