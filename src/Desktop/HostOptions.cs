@@ -54,6 +54,11 @@ public sealed class HostOptions
                 }
                 return args[++i];
             }
+            string PathValue()
+            {
+                var text = Value();
+                return string.IsNullOrWhiteSpace(text) ? throw new UsageException($"{name} needs a path, not an empty value") : text;
+            }
             int Number()
             {
                 var text = Value();
@@ -70,7 +75,7 @@ public sealed class HostOptions
                     o.Frames = Number();
                     break;
                 case "--data-dir":
-                    o.DataDir = Value();
+                    o.DataDir = PathValue();
                     break;
                 case "--language":
                     var lang = Value();
@@ -80,7 +85,7 @@ public sealed class HostOptions
                     o.Seed = Number();
                     break;
                 case "--log":
-                    o.LogFile = Value();
+                    o.LogFile = PathValue();
                     break;
                 case "--platform":
                     var p = Value();
@@ -90,13 +95,13 @@ public sealed class HostOptions
                     o.SafeAreaTop = Number();
                     break;
                 case "--screenshot":
-                    o.Screenshot = Value();
+                    o.Screenshot = PathValue();
                     break;
                 case "--at-frame":
                     o.AtFrame = Number();
                     break;
                 case "--script":
-                    o.Script = Value();
+                    o.Script = PathValue();
                     break;
                 case "--demo":
                     o.Demo = true;
@@ -108,7 +113,7 @@ public sealed class HostOptions
                     o.Animation = Value();
                     break;
                 case "--content-dir":
-                    o.ContentDir = Value();
+                    o.ContentDir = PathValue();
                     break;
                 case "--scene":
                     o.FirstScene = Value();
@@ -125,7 +130,7 @@ public sealed class HostOptions
     public const string Usage = """
         Usage: Velisparr [options]
           --headless            run without a window (use with --frames)
-          --frames N            run N frames, send the quit notification and exit
+          --frames N            run N frames (whatever a script still waits for), send the quit notification and exit
           --data-dir DIR        folder for the save file and records (default: the user's data folder)
           --content-dir DIR     read content from DIR instead of the content folder beside the program
           --language NAME       device language, e.g. English, Chinese, Spanish

@@ -1,17 +1,27 @@
 using System.Numerics;
 using System.Text;
+using Microsoft.Win32.SafeHandles;
 using Velisparr.Desktop.Demo;
 using Velisparr.Desktop.Presenters;
 using Velisparr.Desktop.Scripting;
 using Velisparr.Desktop.Window;
 using Velisparr.Engine;
+using Velisparr.Engine.Assets;
 using Velisparr.Engine.Host;
+using Velisparr.Engine.Scene;
+using Velisparr.Platform;
 
 namespace Velisparr.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args)
+    public static int Main(string[] args) => Run(args, Console.Error);
+
+    /// <summary>
+    /// The whole run; every usage error (a bad option, a content folder or scene that is not there, a damaged
+    /// settings file of a simulated service) is one line on <paramref name="error"/> and exit code 2.
+    /// </summary>
+    internal static int Run(IReadOnlyList<string> args, TextWriter error)
     {
         HostOptions options;
         try
@@ -22,13 +32,15 @@ public static class Program
         {
             if (e.Message.Length > 0)
             {
-                Console.Error.WriteLine(e.Message);
+                error.WriteLine($"{e.Message} (--help lists the options)");
+                return 2;
             }
-            Console.Error.WriteLine(HostOptions.Usage);
-            return e.Message.Length > 0 ? 2 : 0;
+            error.WriteLine(HostOptions.Usage);
+            return 0;
         }
         try
         {
+            CheckContent(options);
             if (options.ViewSkeleton is not null && options.Headless)
             {
                 return SkeletonViewer.RunHeadless(options);
@@ -37,8 +49,39 @@ public static class Program
         }
         catch (UsageException e)
         {
-            Console.Error.WriteLine(e.Message);
+            error.WriteLine(e.Message);
             return 2;
+        }
+        catch (PlatformSettingsException e)
+        {
+            error.WriteLine(e.Message);
+            return 2;
+        }
+    }
+
+    /// <summary>The content folder must be a folder, and the first scene of a game run a scene file in it.</summary>
+    internal static void CheckContent(HostOptions options)
+    {
+        if (options.ContentDir is { } dir)
+        {
+            if (File.Exists(dir))
+            {
+                throw new UsageException($"--content-dir \"{dir}\" is a file, not a folder");
+            }
+            if (!Directory.Exists(dir))
+            {
+                throw new UsageException($"--content-dir \"{dir}\": there is no such folder");
+            }
+        }
+        if (options.Demo || options.ViewSkeleton is not null)
+        {
+            return;
+        }
+        var root = SettingsFrom(options).ContentRoot;
+        var relative = $"{SceneManager.Folder}/{options.FirstScene}{SceneManager.Extension}";
+        if (ContentPaths.ResolveQuietly(root, relative) is not { } scene || !File.Exists(scene))
+        {
+            throw new UsageException($"--scene \"{options.FirstScene}\": there is no scene {relative} in {root}");
         }
     }
 
@@ -60,8 +103,28 @@ public static class Program
         }
         if (target == "-")
         {
+            if (!StandardOutputIsOpen())
+            {
+                throw new UsageException("--log -: standard output is closed; give a file to --log instead");
+            }
             var stdout = Console.Out;
-            host.Log.AddSink(line => stdout.WriteLine($"[{line.Level}] {line.Message}"));
+            var broken = false;
+            host.Log.AddSink(line =>
+            {
+                if (broken)
+                {
+                    return;
+                }
+                try
+                {
+                    stdout.WriteLine($"[{line.Level}] {line.Message}");
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    // Standard output closed during the run: the log stays in memory, the game goes on.
+                    broken = true;
+                }
+            });
             return;
         }
         StreamWriter writer;
@@ -79,6 +142,39 @@ public static class Program
             throw new UsageException($"Cannot write the log to \"{target}\": {e.Message}");
         }
         host.Log.AddSink(line => writer.WriteLine($"[{line.Level}] {line.Message}"));
+    }
+
+    /// <summary>
+    /// Whether file descriptor 1 is open for writing. Writing to a closed one fails only at the first line, and
+    /// the runtime may have reused the number for a file of its own (on Linux a pipe it reads), so the access mode
+    /// is asked of the kernel where it says. On Windows a missing standard output is a null stream, which takes
+    /// every line.
+    /// </summary>
+    private static bool StandardOutputIsOpen()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return true;
+        }
+        try
+        {
+            if (OperatingSystem.IsLinux() && Directory.Exists("/proc/self/fdinfo"))
+            {
+                var flags = File.ReadLines("/proc/self/fdinfo/1").FirstOrDefault(l => l.StartsWith("flags:", StringComparison.Ordinal));
+                if (flags is not null)
+                {
+                    var access = Convert.ToInt32(flags["flags:".Length..].Trim(), 8) & 3;
+                    return access is 1 or 2;
+                }
+            }
+            using var handle = new SafeFileHandle(1, ownsHandle: false);
+            File.GetUnixFileMode(handle);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
     }
 
     /// <summary>
@@ -118,12 +214,13 @@ public static class Program
         }
         var booted = Boot(host, options, window: false);
         var player = commands is null ? null : new ScriptPlayer(host, commands, file => host.Log.Warning($"Screenshots need the window; \"{file}\" is not saved"));
-        var frames = options.Frames ?? (player is null ? 60 : 0);
+        // --frames bounds the run whatever the script still waits for; without it a script runs to its end.
+        long? limit = options.Frames ?? (player is null ? 60 : null);
         var run = 0L;
-        while ((player is not null && !player.Finished) || run < frames)
+        while (limit is null || run < limit)
         {
             player?.BeforeFrame();
-            if (player is { Finished: true } && run >= frames)
+            if (limit is null && player!.Finished)
             {
                 break;
             }

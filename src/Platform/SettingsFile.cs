@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.RegularExpressions;
 
 namespace Velisparr.Platform;
 
@@ -23,15 +24,44 @@ internal static class SettingsFile
         {
             return new T();
         }
+        string text;
         try
         {
-            return JsonSerializer.Deserialize<T>(File.ReadAllText(path), Options)
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new PlatformSettingsException($"{path}: cannot be read ({e.Message})", e);
+        }
+        try
+        {
+            return JsonSerializer.Deserialize<T>(text, Options)
                 ?? throw new PlatformSettingsException($"{path}: the settings are null");
         }
         catch (JsonException e)
         {
-            throw new PlatformSettingsException($"{path}: {e.Message}", e);
+            throw new PlatformSettingsException(Describe(path, e), e);
         }
+    }
+
+    /// <summary>
+    /// One line: the file, the line and column, the key and the problem. The reader's own message ends with the
+    /// position again and may name internal types, so only its first sentence is kept, and types are dropped.
+    /// </summary>
+    private static string Describe(string path, JsonException e)
+    {
+        var problem = e.Message;
+        var end = problem.IndexOf(" Path: ", StringComparison.Ordinal);
+        if (end >= 0)
+        {
+            problem = problem[..end];
+        }
+        problem = Regex.Replace(problem, @"\bVelisparr(\.\w+)*\.(\w+)", "$2", RegexOptions.CultureInvariant, TimeSpan.FromSeconds(1))
+            .ReplaceLineEndings(" ")
+            .Trim();
+        var key = e.Path is { Length: > 2 } p && p.StartsWith("$.", StringComparison.Ordinal) ? p[2..] : null;
+        var where = e.LineNumber is { } line ? $"{path}:{line + 1}:{(e.BytePositionInLine ?? 0) + 1}" : path;
+        return key is null ? $"{where}: {problem}" : $"{where}: \"{key}\": {problem}";
     }
 
     public static void Check(bool condition, string source, string key, string problem)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Microsoft.Xna.Framework.Input;
 
 namespace Velisparr.Desktop.Scripting;
 
@@ -9,13 +10,16 @@ namespace Velisparr.Desktop.Scripting;
 /// tap X Y
 /// drag X1 Y1 X2 Y2 SECONDS
 /// wait SECONDS
-/// key NAME
+/// key NAME          (a key name as the keyboard reports it: Escape, Enter, F12)
 /// screenshot FILE
 /// </code>
 /// Coordinates are in the 1080×1920 reference space with y up.
 /// </summary>
 public static class InputScript
 {
+    /// <summary>The key names the window's keyboard reports, which the game's controls look for.</summary>
+    private static readonly HashSet<string> KeyNames = new(Enum.GetNames<Keys>(), StringComparer.Ordinal);
+
     public static IReadOnlyList<ScriptCommand> Load(string path)
     {
         ArgumentNullException.ThrowIfNull(path);
@@ -95,6 +99,10 @@ public static class InputScript
                     break;
                 case "key":
                     Count(2);
+                    if (!KeyNames.Contains(words[1]))
+                    {
+                        throw Bad($"unknown key \"{words[1]}\" (names as the keyboard gives them: Escape, Enter, Space, Left, A, D1, F12)");
+                    }
                     commands.Add(new ScriptCommand(ScriptCommandKind.Key, lineNo, Argument: words[1]));
                     break;
                 case "screenshot":

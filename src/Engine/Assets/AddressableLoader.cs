@@ -105,7 +105,7 @@ public sealed class AddressableLoader
 
     /// <summary>Whether a file exists at the address (no load).</summary>
     public bool Exists(string address) =>
-        ContentPaths.IsSafe(address) && File.Exists(Path.Combine(contentRoot, address));
+        ContentPaths.ResolveQuietly(contentRoot, address) is { } full && File.Exists(full);
 
     /// <summary>Completes the loads requested in earlier frames; their handlers run on this thread.</summary>
     internal void CompletePending()

@@ -45,6 +45,11 @@ public sealed class ResourceStore
             var file = relative + extension;
             if (File.Exists(file))
             {
+                if (!ContentPaths.StaysInside(contentRoot, file))
+                {
+                    log.Error($"Refused asset path \"{path}\": its file {Folder}/{path}{extension} links outside the content folder");
+                    return null;
+                }
                 var asset = (T)reader(file, Folder + "/" + path + extension);
                 cache[(typeof(T), path)] = asset;
                 return asset;
@@ -53,7 +58,7 @@ public sealed class ResourceStore
         return null;
     }
 
-    /// <summary>Whether a resource of type T exists at the path.</summary>
+    /// <summary>Whether a resource of type T exists at the path (inside the content folder).</summary>
     public bool Exists<T>(string path)
         where T : class
     {
@@ -62,6 +67,6 @@ public sealed class ResourceStore
             return false;
         }
         var full = Path.Combine(contentRoot, Folder, path);
-        return extensions.Any(e => File.Exists(full + e));
+        return extensions.Any(e => File.Exists(full + e) && ContentPaths.StaysInside(contentRoot, full + e));
     }
 }

@@ -41,9 +41,10 @@ public static class SkeletonJson
                 return held;
             }
             Texture? texture = null;
-            if (ContentPaths.IsSafe(relative) && File.Exists(Path.Combine(folder, relative)))
+            // An image is named from the skeleton's folder and must stay inside it, links followed.
+            if (ContentPaths.ResolveQuietly(folder, relative) is { } image && File.Exists(image))
             {
-                texture = Texture.FromPng(Path.Combine(folder, relative));
+                texture = Texture.FromPng(image);
             }
             textures[relative] = texture;
             return texture;

@@ -37,6 +37,7 @@ public class GoogleMobileorFirebaseComponent : BaseComponent, IAdEvent, IUpdate
 
     private PlatformServices? services;
     private MainThreadQueue? mainThread;
+    private readonly HashSet<string> rangeWarnings = new(StringComparer.Ordinal);
     private bool analyticsAvailable = true;
 
     private PlatformServices Services => services ??= PlatformServices.Current;
@@ -250,7 +251,7 @@ public class GoogleMobileorFirebaseComponent : BaseComponent, IAdEvent, IUpdate
             Runtime.Log.Error($"The default configuration {url} could not be read: {e.Message}");
         }
         Runtime.Log.Info(configData);
-        if (RootObject.TryParseComplete(configData, out var parsed, out var problem))
+        if (RootObject.TryParseComplete(configData, out var parsed, out var problem, WarnOnce))
         {
             root = parsed;
             var queue = mainThread!;
@@ -306,7 +307,7 @@ public class GoogleMobileorFirebaseComponent : BaseComponent, IAdEvent, IUpdate
     /// <summary>A delivered document replaces the live one and updates the formats; one they cannot run on is refused.</summary>
     private void ApplyDocument(string document)
     {
-        if (!RootObject.TryParseComplete(document, out var parsed, out var problem))
+        if (!RootObject.TryParseComplete(document, out var parsed, out var problem, WarnOnce))
         {
             Runtime.Log.Error($"A delivered configuration was refused ({problem}); the live one stays");
             return;
@@ -315,6 +316,15 @@ public class GoogleMobileorFirebaseComponent : BaseComponent, IAdEvent, IUpdate
         bannerad?.UpdateData(parsed.ad!.banner!);
         rewarded?.UpdateData(parsed.ad!.reward!);
         interstitial?.UpdateData(parsed.ad!.interaction!);
+    }
+
+    /// <summary>A value clamped in every document delivered (every 10 s) is reported once per run.</summary>
+    private void WarnOnce(string warning)
+    {
+        if (rangeWarnings.Add(warning))
+        {
+            Runtime.Log.Warning(warning);
+        }
     }
 
     private void LogEvent(string eventname, string placementid, string source) =>

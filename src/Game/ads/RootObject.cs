@@ -34,9 +34,11 @@ public class RootObject
 
     /// <summary>
     /// Parses a document the formats can run on: it parses and holds "ad" with "banner", "reward" and "interaction".
-    /// Otherwise <paramref name="problem"/> says what is wrong and <paramref name="root"/> is null.
+    /// Otherwise <paramref name="problem"/> says what is wrong and <paramref name="root"/> is null. The formats'
+    /// numbers are kept in their ranges (<see cref="AdConfigRanges"/>); <paramref name="warning"/> hears of each
+    /// value changed.
     /// </summary>
-    public static bool TryParseComplete(string? json, [NotNullWhen(true)] out RootObject? root, out string problem)
+    public static bool TryParseComplete(string? json, [NotNullWhen(true)] out RootObject? root, out string problem, Action<string>? warning = null)
     {
         root = null;
         if (string.IsNullOrWhiteSpace(json))
@@ -66,6 +68,7 @@ public class RootObject
         {
             return false;
         }
+        AdConfigRanges.Clamp(parsed.ad!, warning ?? (_ => { }));
         root = parsed;
         return true;
     }

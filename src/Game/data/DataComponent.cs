@@ -50,10 +50,10 @@ public class DataComponent : BaseComponent
         }
     }
 
-    /// <summary>The current level id (20000 + level number); changing it saves.</summary>
+    /// <summary>The level id played (20000 + level number, inside the monster rows); changing it saves.</summary>
     public int ChangeLevel
     {
-        get => mDataGame.Level;
+        get => PlayLevel;
         private set
         {
             mDataGame.Level = value;
@@ -61,7 +61,7 @@ public class DataComponent : BaseComponent
         }
     }
 
-    /// <summary>0 while the guide is not finished, 1 after; setting it saves (and, at 1, writes the file).</summary>
+    /// <summary>0 while the guide is not finished, 1 after; setting it saves (and, once done, writes the file).</summary>
     public int ChangeNoviceGuide
     {
         get => mDataGame.NoviceGuide;
@@ -86,7 +86,7 @@ public class DataComponent : BaseComponent
     }
 
     /// <summary>The monster row of the current level; a level without a row is an error.</summary>
-    public monsterData ChangeMonster => MonsterData[mDataGame.Level];
+    public monsterData ChangeMonster => MonsterData[PlayLevel];
 
     /// <summary>Tables, base values, then the record: loaded from the save file, or fresh on a first start.</summary>
     public override void InIt()
@@ -106,10 +106,11 @@ public class DataComponent : BaseComponent
         Def = start.d_def;
 
         Runtime.Log.Info(Runtime.Device.PersistentDataPath);
-        if (manager.FileExists(DataConfig.Game_Data))
+        manager.MaxRecordBytes = StandaloneSaveManager.MaxBytesFor(Front_pageData.Count);
+        if (manager.TryRead(DataConfig.Game_Data, out var saved))
         {
-            mDataGame = manager.BinaryDeserialize<GameData>(DataConfig.Game_Data);
-            KeepLevelInRange();
+            mDataGame = saved;
+            ReportLevelOutOfRange();
         }
         else
         {
@@ -129,19 +130,25 @@ public class DataComponent : BaseComponent
     }
 
     /// <summary>
-    /// A record that could not be read comes back zeroed, and a saved level may lie outside today's table:
-    /// the game goes on at the first level below the range and at the last one above it.
+    /// The level played: the record's level kept inside the monster rows. A saved level below them plays the
+    /// first, one above them (a short or damaged table) the last; the record keeps what was saved until the
+    /// player really advances, so no table costs progress.
     /// </summary>
-    private void KeepLevelInRange()
+    private int PlayLevel
     {
-        var last = DataConfig.Game_Level_ID - 1 + Math.Max(1, MonsterData.Count);
-        var level = Math.Clamp(mDataGame.Level, DataConfig.Game_Level_ID, last);
-        if (level != mDataGame.Level)
+        get
         {
-            Runtime.Log.Info(mDataGame.Level == 0
-                ? $"The record holds no level; starting at {level}"
-                : $"Saved level {mDataGame.Level} is outside {DataConfig.Game_Level_ID}..{last}; continuing at {level}");
-            mDataGame.Level = level;
+            var last = DataConfig.Game_Level_ID - 1 + Math.Max(1, MonsterData.Count);
+            return Math.Clamp(mDataGame.Level, DataConfig.Game_Level_ID, last);
+        }
+    }
+
+    private void ReportLevelOutOfRange()
+    {
+        if (PlayLevel != mDataGame.Level)
+        {
+            Runtime.Log.Warning(
+                $"Saved level {mDataGame.Level} is outside {DataConfig.Game_Level_ID}..{DataConfig.Game_Level_ID - 1 + MonsterData.Count}; playing {PlayLevel}, the record keeps {mDataGame.Level}");
         }
     }
 
@@ -149,7 +156,7 @@ public class DataComponent : BaseComponent
     public void Save_Json()
     {
         Runtime.Log.Info("保存");
-        if (mDataGame.NoviceGuide == 1)
+        if (mDataGame.IsGuideDone())
         {
             manager.BinarySerialize(DataConfig.Game_Data, mDataGame);
         }
@@ -160,11 +167,12 @@ public class DataComponent : BaseComponent
     /// <summary>Advances to the next level and saves; at the last level (one per monster row) nothing happens.</summary>
     public void GainLevel()
     {
-        if (mDataGame.Level % 20000 >= MonsterData.Count)
+        var level = PlayLevel;
+        if (level % 20000 >= MonsterData.Count)
         {
             return;
         }
-        ChangeLevel = mDataGame.Level + 1;
+        ChangeLevel = level + 1;
         Runtime.Log.Info(string.Format(CultureInfo.InvariantCulture, "升级后的关卡等级:{0}!", mDataGame.Level));
     }
 }

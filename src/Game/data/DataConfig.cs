@@ -24,7 +24,7 @@ public static class DataConfig
     public static float Def { get; set; }
 
     /// <summary>True while the record's guide is not finished.</summary>
-    public static bool IsNoviceGuide() => GameEntity.Data.ChangeNoviceGuide == 0;
+    public static bool IsNoviceGuide() => !GameData.IsGuideDone(GameEntity.Data.ChangeNoviceGuide);
 
     internal static void Reset()
     {

@@ -60,4 +60,57 @@ public sealed class ContentPathTests : HostTest
         Assert.Equal("fine", Host.Assets.LoadNow<TextAsset>("Resources/inside.txt")?.Text);
         Assert.DoesNotContain(Log.Lines, l => l.Level == LogLevel.Error);
     }
+
+    /// <summary>Links inside the content folder that lead out of it: by a file link, a folder link, or a chain.</summary>
+    public static TheoryData<string, string> Linked() => new()
+    {
+        { "Resources/linked.txt", "file" },
+        { "Resources/Out/outside.txt", "folder" },
+        { "Resources/chain.txt", "chain" },
+    };
+
+    private void Link(string kind)
+    {
+        var outside = Path.GetFullPath(Path.Combine(Content.Root, "..", "outside.txt"));
+        var resources = Path.Combine(Content.Root, "Resources");
+        switch (kind)
+        {
+            case "file":
+                File.CreateSymbolicLink(Path.Combine(resources, "linked.txt"), outside);
+                break;
+            case "folder":
+                Directory.CreateSymbolicLink(Path.Combine(resources, "Out"), Path.GetDirectoryName(outside)!);
+                break;
+            default:
+                // A relative link to an in-folder link that leads out.
+                File.CreateSymbolicLink(Path.Combine(resources, "hop.txt"), outside);
+                File.CreateSymbolicLink(Path.Combine(resources, "chain.txt"), "hop.txt");
+                break;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Linked))]
+    public void A_path_that_leads_outside_through_a_link_is_refused_like_one_that_says_so(string address, string kind)
+    {
+        Link(kind);
+        var resource = address["Resources/".Length..^".txt".Length];
+
+        Assert.Null(Host.Resources.Load<TextAsset>(resource));
+        Assert.False(Host.Resources.Exists<TextAsset>(resource));
+        Assert.Null(Host.Assets.LoadNow<TextAsset>(address));
+        Assert.False(Host.Assets.Exists(address));
+        Assert.Equal(2, Log.Lines.Count(l => l.Level == LogLevel.Error && l.Message.StartsWith("Refused asset path", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void A_link_that_stays_inside_the_content_folder_loads()
+    {
+        File.CreateSymbolicLink(Path.Combine(Content.Root, "Resources", "alias.txt"), "inside.txt");
+        Directory.CreateSymbolicLink(Path.Combine(Content.Root, "Resources", "Same"), Path.Combine(Content.Root, "Resources"));
+
+        Assert.Equal("fine", Host.Resources.Load<TextAsset>("alias")?.Text);
+        Assert.Equal("fine", Host.Assets.LoadNow<TextAsset>("Resources/Same/inside.txt")?.Text);
+        Assert.DoesNotContain(Log.Lines, l => l.Level == LogLevel.Error);
+    }
 }

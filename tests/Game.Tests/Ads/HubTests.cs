@@ -143,6 +143,24 @@ public sealed class HubTests : GameTest
         Assert.All(adEvents, e => Assert.Equal("T0", e["netwrok"]));
     }
 
+    [Theory]
+    [InlineData(-3, 2, "\"ad.reward.cacheCount\" is -3, outside 0..10; using 0", 0)]
+    [InlineData(1_000_000, 2, "\"ad.reward.cacheCount\" is 1000000, outside 0..10; using 10", 10)]
+    [InlineData(2, -4, "\"ad.interaction.cacheCount\" is -4, outside 0..10; using 0", 2)]
+    public void A_buffer_count_out_of_range_is_clamped_with_one_warning_and_the_formats_run_on(int rewardCache, int interactionCache, string warning, int rewardTarget)
+    {
+        Host.Device.Platform = RuntimePlatform.Android;
+        WriteContent("StreamingAssets/config.json", Document(rewardCache: rewardCache, interactionCache: interactionCache));
+        StartAds();
+        Services.Java!.ConfigSdk.Publish(Document(rewardCache: rewardCache, interactionCache: interactionCache));
+        Host.Advance(21);
+
+        Assert.Single(Log.Lines, l => l.Level == LogLevel.Warning && l.Message.EndsWith(warning, StringComparison.Ordinal));
+        Assert.Equal(rewardTarget, Hub.rewarded!.cecheCount);
+        Assert.True(Hub.rewarded.enable && Hub.interstitial!.enable && Hub.bannerad!.enable);
+        Assert.Contains(Events, e => e.Name == "PreRewardLoad");
+    }
+
     [Fact]
     public void On_Android_the_document_is_refreshed_every_ten_seconds_and_each_usable_one_updates_the_formats()
     {

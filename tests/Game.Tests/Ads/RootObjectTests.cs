@@ -1,3 +1,4 @@
+using System.Globalization;
 using Corvane.Ads;
 
 namespace Velisparr.Game.Tests.Ads;
@@ -64,5 +65,40 @@ public sealed class RootObjectTests
         Assert.Null(root);
         Assert.NotEmpty(problem);
         Assert.Contains(reason, problem, StringComparison.Ordinal);
+    }
+
+    public static TheoryData<string, string, string> OutOfRange => new()
+    {
+        { "\"reward\": { \"enable\": true, \"cacheCount\": -1 }", "reward.cacheCount=0", "\"ad.reward.cacheCount\" is -1, outside 0..10; using 0" },
+        { "\"interaction\": { \"enable\": true, \"cacheCount\": 2147483647 }", "interaction.cacheCount=10", "\"ad.interaction.cacheCount\" is 2147483647, outside 0..10; using 10" },
+        { "\"reward\": { \"cacheCount\": 1, \"network\": [ { \"w\": 3 }, { \"w\": -5 } ] }", "reward.network[1].w=0", "\"ad.reward.network[1].w\" is -5, outside 0..1000000; using 0" },
+        { "\"banner\": { \"cacheCount\": 1, \"network\": [ { \"w\": 1, \"duration\": 0 } ] }", "banner.network[0].duration=30", "\"ad.banner.network[0].duration\" is 0, outside 30..3600; using 30" },
+        { "\"banner\": { \"cacheCount\": 1, \"network\": [ { \"w\": 1, \"duration\": 86400 } ] }", "banner.network[0].duration=3600", "\"ad.banner.network[0].duration\" is 86400, outside 30..3600; using 3600" },
+    };
+
+    [Theory]
+    [MemberData(nameof(OutOfRange))]
+    public void A_value_the_formats_would_misuse_is_clamped_with_one_warning_naming_its_key(string record, string kept, string warning)
+    {
+        // The other records are in range; a reward or interaction unit's duration is not the banner's and is left alone.
+        var others = new Dictionary<string, string>
+        {
+            ["banner"] = "\"banner\": { \"cacheCount\": 1, \"network\": [ { \"w\": 1, \"duration\": 30 } ] }",
+            ["reward"] = "\"reward\": { \"cacheCount\": 2, \"network\": [ { \"w\": 1, \"duration\": 0 } ] }",
+            ["interaction"] = "\"interaction\": { \"cacheCount\": 2 }",
+        };
+        var name = record[1..record.IndexOf('"', 1)];
+        others[name] = record;
+        var warnings = new List<string>();
+
+        Assert.True(RootObject.TryParseComplete($"{{ \"ad\": {{ {string.Join(", ", others.Values)} }} }}", out var root, out var problem, warnings.Add), problem);
+
+        Assert.Equal([$"Configuration {warning}"], warnings);
+        var (path, value) = (kept[..kept.IndexOf('=')], int.Parse(kept[(kept.IndexOf('=') + 1)..], CultureInfo.InvariantCulture));
+        AdCommon format = path.Split('.')[0] switch { "banner" => root.ad!.banner!, "reward" => root.ad!.reward!, _ => root.ad!.interaction! };
+        var actual = path.Split('.').Length == 2
+            ? format.cacheCount
+            : path.EndsWith(".w", StringComparison.Ordinal) ? format.network[1].w : format.network[0].duration;
+        Assert.Equal(value, actual);
     }
 }

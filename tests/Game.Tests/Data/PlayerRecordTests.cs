@@ -110,15 +110,40 @@ public sealed class PlayerRecordTests : GameTest
     }
 
     [Theory]
-    [InlineData(20099, 20003)]
-    [InlineData(20002, 20002)]
-    [InlineData(20000, 20001)]
-    [InlineData(0, 20001)]
-    public void A_saved_level_outside_the_table_continues_at_its_nearest_end(int saved, int continued)
+    [InlineData(20099, 20003, 20099, 20099)] // above the table: plays the last level, which cannot advance; keeps its own
+    [InlineData(20002, 20002, 20002, 20003)]
+    [InlineData(20000, 20001, 20000, 20002)] // below: plays the first, keeps its own until it advances
+    [InlineData(0, 20001, 0, 20002)]
+    public void A_saved_level_outside_the_table_is_clamped_for_play_and_kept_in_the_record_until_the_player_advances(
+        int saved, int played, int keptAfterASave, int savedAfterAdvancing)
     {
         SaveBeforeStart(new GameData { NoviceGuide = 1, Level = saved });
 
-        Assert.Equal(continued, Start().ChangeLevel);
+        var data = Start();
+        Assert.Equal(played, data.ChangeLevel);
+        Assert.Equal(played, data.ChangeMonster.level_id);
+        Assert.Equal(saved != played, Log.Contains($"Saved level {saved} is outside", LogLevel.Warning));
+
+        data.GainGold(5);
+        Assert.Equal(keptAfterASave, GameDataFormat.Read(File.ReadAllBytes(SavePath)).Level);
+
+        data.GainLevel();
+        Assert.Equal(savedAfterAdvancing, GameDataFormat.Read(File.ReadAllBytes(SavePath)).Level);
+    }
+
+    [Theory]
+    [InlineData(0, true, false)]
+    [InlineData(1, false, true)]
+    [InlineData(2, false, true)] // written by no version of the game, but only a finished guide is ever saved
+    [InlineData(-1, false, true)]
+    public void A_saved_guide_value_is_judged_by_one_rule_for_the_guide_and_the_save(int guide, bool guideRuns, bool saves)
+    {
+        SaveBeforeStart(new GameData { NoviceGuide = guide, Gold = 7, Level = 20001 });
+        Boot();
+
+        Assert.Equal(guideRuns, DataConfig.IsNoviceGuide());
+        GameEntity.Data.GainGold(5);
+        Assert.Equal(saves ? 12 : 7, GameDataFormat.Read(File.ReadAllBytes(SavePath)).Gold);
     }
 
     [Fact]
@@ -157,19 +182,139 @@ public sealed class PlayerRecordTests : GameTest
         Assert.True(Log.Contains("GameData.dat.bad.1"));
     }
 
+    [Theory]
+    [InlineData("folder")]
+    [InlineData("file")]
+    [InlineData("link to nothing")]
+    public void A_kept_aside_copy_takes_the_next_free_name_when_its_name_is_taken(string taken)
+    {
+        byte[] damaged = [9, 9, 9];
+        File.WriteAllBytes(SavePath, damaged);
+        var blocker = SavePath + ".bad";
+        switch (taken)
+        {
+            case "folder":
+                Directory.CreateDirectory(blocker);
+                break;
+            case "file":
+                File.WriteAllText(blocker, "an earlier one");
+                break;
+            default:
+                File.CreateSymbolicLink(blocker, Path.Combine(Root, "nowhere"));
+                break;
+        }
+
+        var data = Start();
+        data.ChangeNoviceGuide = 1;
+
+        Assert.Equal(damaged, File.ReadAllBytes(SavePath + ".bad.1"));
+        Assert.True(Log.Contains("kept as " + SavePath + ".bad.1", LogLevel.Warning));
+        Assert.Equal(1, GameDataFormat.Read(File.ReadAllBytes(SavePath)).NoviceGuide);
+        if (taken == "file")
+        {
+            Assert.Equal("an earlier one", File.ReadAllText(blocker));
+        }
+    }
+
     [Fact]
     public void An_unreadable_save_that_cannot_be_kept_aside_is_never_saved_over()
     {
         byte[] damaged = [9, 9, 9];
         File.WriteAllBytes(SavePath, damaged);
-        Directory.CreateDirectory(SavePath + ".bad");
-
-        var data = Start();
+        _ = Host;
+        var data = new DataComponent();
+        data.Manager.BeforeKeep = _ => throw new IOException("read-only folder");
+        data.InIt();
         data.ChangeNoviceGuide = 1;
 
         Assert.True(Log.Contains("Could not keep the unreadable save file", LogLevel.Error));
         Assert.True(Log.Contains("Not saving over", LogLevel.Error));
         Assert.Equal(damaged, File.ReadAllBytes(SavePath));
+    }
+
+    /// <summary>Puts something that is not a record under the save's name; false where the system has no such thing.</summary>
+    private bool PutInPlaceOfTheSave(string kind)
+    {
+        var outside = Path.Combine(Root, "outside");
+        switch (kind)
+        {
+            case "folder":
+                Directory.CreateDirectory(Path.Combine(SavePath, "inner"));
+                break;
+            case "empty file":
+                File.WriteAllBytes(SavePath, []);
+                break;
+            case "file past the cap":
+                File.WriteAllBytes(SavePath, [.. GameDataFormat.Write(new GameData { NoviceGuide = 1, Level = 20002 }), .. new byte[StandaloneSaveManager.MaxBytesFor(0)]]);
+                break;
+            case "named pipe":
+                if (OperatingSystem.IsWindows())
+                {
+                    return false;
+                }
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", SavePath))
+                {
+                    mkfifo.WaitForExit();
+                }
+                break;
+            case "link to nothing":
+                File.CreateSymbolicLink(SavePath, Path.Combine(Root, "nowhere"));
+                break;
+            case "link to a folder":
+                Directory.CreateDirectory(outside);
+                Directory.CreateSymbolicLink(SavePath, outside);
+                break;
+            case "link to an endless device":
+                if (!File.Exists("/dev/zero"))
+                {
+                    return false;
+                }
+                File.CreateSymbolicLink(SavePath, "/dev/zero");
+                break;
+        }
+        return true;
+    }
+
+    [Theory]
+    [InlineData("folder")]
+    [InlineData("empty file")]
+    [InlineData("file past the cap")]
+    [InlineData("named pipe")]
+    [InlineData("link to nothing")]
+    [InlineData("link to a folder")]
+    [InlineData("link to an endless device")]
+    public void What_cannot_be_a_record_is_set_aside_with_a_warning_and_the_game_starts_as_a_first_start(string kind)
+    {
+        if (!PutInPlaceOfTheSave(kind))
+        {
+            return;
+        }
+
+        var data = Start();
+
+        Assert.Equal(["GameData.dat.bad"], Directory.GetFileSystemEntries(DataDir).Select(Path.GetFileName));
+        var refusal = Log.Lines.Single(l => l.Message.StartsWith("BinaryDeserialize failed: ", StringComparison.Ordinal));
+        Assert.Equal(LogLevel.Warning, refusal.Level);
+        Assert.Contains("GameData.dat", refusal.Message, StringComparison.Ordinal);
+        Assert.True(Log.Contains("第一次进入游戏，初始化数据!"));
+        Assert.Equal((0, 0, 20001), (data.ChangeNoviceGuide, data.ChangeGold, data.ChangeLevel));
+
+        data.ChangeNoviceGuide = 1;
+        Assert.Equal(1, GameDataFormat.Read(File.ReadAllBytes(SavePath)).NoviceGuide);
+        Assert.Equal(["GameData.dat", "GameData.dat.bad"], Directory.GetFileSystemEntries(DataDir).Select(Path.GetFileName).Order());
+    }
+
+    [Fact]
+    public void A_link_to_a_record_reads_the_record()
+    {
+        var elsewhere = Path.Combine(Root, "record.dat");
+        File.WriteAllBytes(elsewhere, GameDataFormat.Write(new GameData { NoviceGuide = 1, Gold = 3, Level = 20002 }));
+        File.CreateSymbolicLink(SavePath, elsewhere);
+
+        var data = Start();
+
+        Assert.Equal((1, 3, 20002), (data.ChangeNoviceGuide, data.ChangeGold, data.ChangeLevel));
+        Assert.False(Log.Contains("BinaryDeserialize failed: "));
     }
 
     [Fact]
