@@ -38,6 +38,7 @@ public sealed class ContentValidationTests : IDisposable
         { "a dialog line of the default table", c => RemoveRow(c, "Data/contant", "1012"), "Resources/Data/story.csv", "50004", "line 1012" },
         { "a level's monster row", c => RemoveRow(c, "Data/monster", "20005"), "Resources/Data/monster.csv", "", "level 20005" },
         { "the start values", c => RemoveRow(c, "Data/initial", "30001"), "Resources/Data/initial.csv", "", "30001" },
+        { "a localized element's string in one language", c => RemoveRow(c, "Data/Portuguese", "1009"), "Resources/UIPrefab/UIDialogSystemPanel.prefab", "", "string 1009" },
     };
 
     [Theory]

@@ -1,0 +1,112 @@
+using Velisparr.Engine;
+using Velisparr.Engine.Assets;
+using Velisparr.Engine.Scene;
+using Velisparr.Engine.Skeletal;
+using Velisparr.Engine.UI;
+
+namespace Corvane.Data;
+
+/// <summary>
+/// Put on a template's element: when the element starts, it takes its text, image or skeleton from the string
+/// row <see cref="id"/> of the game language. Images and skeletons are loaded, blocking, from the language's
+/// folder "VelisparrData/UI/" + language name. A missing row or asset is a content error: it is logged with
+/// the id or address, and the element keeps what the template gave it.
+/// </summary>
+public class Localization : Behaviour
+{
+    public const string Folder = "VelisparrData/UI/";
+
+    public LocalType localType;
+
+    /// <summary>Key of the element's string row.</summary>
+    public int id;
+
+    protected override void Start() => Onlocal();
+
+    /// <summary>Applies the localization now (it runs by itself once, when the element starts).</summary>
+    public void Onlocal()
+    {
+        switch (localType)
+        {
+            case LocalType.Text:
+                LoadText();
+                break;
+            case LocalType.Image:
+                LoadImage();
+                break;
+            case LocalType.Spine:
+                LoadSpine();
+                break;
+        }
+    }
+
+    /// <summary>The address of the image named <paramref name="content"/> in the game language.</summary>
+    public static string ImageAddress(string content) => Folder + Language.GetLanguage() + "/" + content + ".png";
+
+    /// <summary>The address of the skeleton named <paramref name="content"/> in the game language.</summary>
+    public static string SpineAddress(string content) =>
+        Folder + Language.GetLanguage() + "/" + content + "/" + content + SkeletonJson.FileSuffix;
+
+    private void LoadText()
+    {
+        if (Content() is { } content && Need<Text>() is { } text)
+        {
+            text.Value = content;
+        }
+    }
+
+    private void LoadImage()
+    {
+        if (Content() is not { } content || Need<Image>() is not { } image)
+        {
+            return;
+        }
+        var address = ImageAddress(content);
+        Runtime.Log.Info(address);
+        if (Runtime.Assets.LoadAssetAsync<Sprite>(address).WaitForCompletion() is not { } sprite)
+        {
+            Runtime.Log.Error($"Localization of \"{SceneObject.Name}\": no image at \"{address}\" (string {id})");
+            return;
+        }
+        image.Sprite = sprite;
+        image.SetNativeSize();
+    }
+
+    private void LoadSpine()
+    {
+        if (Content() is not { } content || Need<SkeletonGraphic>() is not { } graphic)
+        {
+            return;
+        }
+        var address = SpineAddress(content);
+        if (Runtime.Assets.LoadAssetAsync<SkeletonDataAsset>(address).WaitForCompletion() is not { } asset)
+        {
+            Runtime.Log.Error($"Localization of \"{SceneObject.Name}\": no skeleton at \"{address}\" (string {id})");
+            return;
+        }
+        graphic.SkeletonDataAsset = asset;
+        graphic.Initialize(overwrite: true);
+    }
+
+    /// <summary>The content of the element's string row; null, with an error line, when the table has none.</summary>
+    private string? Content()
+    {
+        if (GameEntity.Data?.LocalData is { } table && table.TryGetValue(id, out var row))
+        {
+            return row.content;
+        }
+        Runtime.Log.Error($"Localization of \"{SceneObject.Name}\": string {id} has no row in {DataConstant.localDataPath}");
+        return null;
+    }
+
+    private T? Need<T>()
+        where T : Component
+    {
+        var part = SceneObject.GetComponent<T>();
+        if (part is null)
+        {
+            Runtime.Log.Error($"Localization of \"{SceneObject.Name}\" ({localType}) has no {typeof(T).Name} to fill");
+        }
+        return part;
+    }
+}
