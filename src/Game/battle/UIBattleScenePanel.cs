@@ -116,11 +116,12 @@ public class UIBattleScenePanel : BaseUI
     }
 
     /// <summary>"LV. " (or "NVL. " in Portuguese and Spanish) and the level number with at least three digits.</summary>
-    public static string Getleve()
+    public static string Getleve() => LevelLabel(GameEntity.Data.ChangeLevel, Language.GetLanguage());
+
+    internal static string LevelLabel(int levelId, SystemLanguage language)
     {
-        var language = Language.GetLanguage();
         var prefix = language is SystemLanguage.Portuguese or SystemLanguage.Spanish ? "NVL. " : "LV. ";
-        return prefix + string.Format(CultureInfo.InvariantCulture, "{0:d3}", GameEntity.Data.ChangeLevel % 20000);
+        return prefix + string.Format(CultureInfo.InvariantCulture, "{0:d3}", levelId % 20000);
     }
 
     public void setlevelText()
