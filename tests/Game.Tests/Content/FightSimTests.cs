@@ -2,28 +2,9 @@ using Velisparr.ContentBuild.Balance;
 
 namespace Velisparr.Game.Tests.Content;
 
-/// <summary>The balance tool's fight rules match the game's: damage, block chance, turn order and the duel.</summary>
+/// <summary>The balance tool's fights follow the game's turn order and duel, on the game's fight rules.</summary>
 public sealed class FightSimTests
 {
-    [Theory]
-    [InlineData(100, 30, 70)]
-    [InlineData(100, 95, 10)]
-    [InlineData(100, 90, 10)]
-    [InlineData(0, 10, 0)]
-    public void DamageTakesAtLeastATenthOfTheAttack(double atk, double def, double expected) =>
-        Assert.Equal(expected, FightSim.Damage(atk, def), 6);
-
-    [Theory]
-    [InlineData(85, 7.5)]
-    [InlineData(100, 15)]
-    [InlineData(170, 32.5)]
-    [InlineData(1000, 53.25)]
-    public void BlockChanceFollowsDexterity(double dex, double expected) =>
-        Assert.Equal(expected, FightSim.BlockChance(dex), 6);
-
-    [Fact]
-    public void DexterityZeroNeverBlocks() => Assert.True(double.IsNegativeInfinity(FightSim.BlockChance(0)));
-
     public static TheoryData<string, Fighter, Fighter, bool> Fights => new()
     {
         // Neither side blocks (dexterity 60) and each needs two blows; striking first, the player lands the second

@@ -1,0 +1,34 @@
+using Velisparr.Engine;
+
+namespace Corvane.Battle;
+
+/// <summary>The owner attacks with a kick or a punch, drawn in front; the opponent defends at once.</summary>
+public class AttackState : FightState
+{
+    public AttackState(FiniteStateMachine<Actor> fsm, Actor target, Actor lockTarget)
+        : base(FsmState.Attack, fsm, target, lockTarget)
+    {
+    }
+
+    /// <summary>By <see cref="Actor.AttackID"/>: 0 kick, 1 punch.</summary>
+    public string[] attackAction { get; } = ["kick", "punch"];
+
+    public override void Enter()
+    {
+        Target._Skeleton.SortingOrder = 4;
+        LockTarget._Skeleton.SortingOrder = 3;
+        Target.AttackID = Runtime.Random.Range(0, 2);
+        Target.Play(attackAction[Target.AttackID], false).Complete += _ =>
+        {
+            if (LockTarget.Hp <= 0)
+            {
+                Target.ChangeVictoryState();
+            }
+            else
+            {
+                Target.Play("await", true);
+            }
+        };
+        LockTarget.ChangeDefenseState();
+    }
+}

@@ -1,0 +1,80 @@
+using Corvane.Scenes;
+using Velisparr.Engine;
+
+namespace Corvane.Battle;
+
+/// <summary>
+/// The owner meets the opponent's attack: it blocks when a roll in [0, 100] is within its block chance (and
+/// attacks 2 s later), otherwise it is hurt.
+/// </summary>
+public class DefenseState : FightState
+{
+    public DefenseState(FiniteStateMachine<Actor> fsm, Actor target, Actor lockTarget)
+        : base(FsmState.Defense, fsm, target, lockTarget)
+    {
+    }
+
+    /// <summary>By the attacker's <see cref="Actor.AttackID"/>: a kick is jumped over, a punch is guarded.</summary>
+    public string[] defenseAction { get; } = ["jump", "defense"];
+
+    public float DefenceTimeCnt { get; set; }
+
+    public bool IsDefence { get; set; }
+
+    public override void Enter()
+    {
+        Runtime.Log.Info("防御状态");
+        var k = LockTarget.AttackID;
+        var roll = Runtime.Random.Range(0f, 100f);
+        if (FightRules.Blocks(roll, Target.Dex))
+        {
+            PlaySound(k == 0 ? SoundConfig.dump : SoundConfig.withstand);
+            Target.Play(defenseAction[k], loop: k == 1);
+            IsDefence = true;
+            DefenceTimeCnt = 0;
+            if (k == 1)
+            {
+                var particle = Target.DefenseParticle;
+                After(0.8f, () =>
+                {
+                    particle.SetActive(true);
+                    After(0.5f, () => particle.SetActive(false));
+                });
+            }
+            return;
+        }
+        if (k == 0)
+        {
+            DelayPlaySound(SoundConfig.kick, 0f);
+        }
+        else
+        {
+            DelayPlaySound(SoundConfig.hit, 0.5f);
+        }
+        Target.ChangeHurtState();
+        var target = Target;
+        After(0.8f, () =>
+        {
+            (k == 0 ? target.AttackParticle : target.KickParticle).SetActive(true);
+            After(1f, () =>
+            {
+                target.AttackParticle.SetActive(false);
+                target.KickParticle.SetActive(false);
+            });
+        });
+    }
+
+    public override void Execute()
+    {
+        if (!IsDefence)
+        {
+            return;
+        }
+        DefenceTimeCnt += FrameTime;
+        if (DefenceTimeCnt >= 2.0f)
+        {
+            Target.ChangeAwaitState();
+            IsDefence = false;
+        }
+    }
+}

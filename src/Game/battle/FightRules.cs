@@ -1,0 +1,28 @@
+namespace Corvane.Battle;
+
+/// <summary>
+/// The fight's rules, in one place for the fight states, the duel and the balance tools: the damage of a hit,
+/// the defender's chance to block, and when the player is offered the finishing blow. Computed in floats, as the
+/// fighters' values are.
+/// </summary>
+public static class FightRules
+{
+    /// <summary>Attack less defence, but never less than a tenth of the attack: defence never heals.</summary>
+    public static float Damage(float atk, float def) => atk - def <= 0.1f * atk ? 0.1f * atk : atk - def;
+
+    /// <summary>
+    /// The block chance in percent against a roll in [0, 100]: 7.5 at dexterity 85, rising towards 57.5; below
+    /// about 73.9 it is negative (never blocks), and dexterity 0 gives minus infinity.
+    /// </summary>
+    public static float BlockChance(float dex) => (dex - 85f) / (2f * dex) * 100f + 7.5f;
+
+    /// <summary>Whether a roll in [0, 100] blocks: at most the block chance (a roll of exactly the chance blocks).</summary>
+    public static bool Blocks(float roll, float dex) => roll <= BlockChance(dex);
+
+    /// <summary>Whether the player's next hit without the one-tenth minimum would finish the monster: the duel is offered.</summary>
+    public static bool OffersFinishingBlow(float monsterHp, float playerAtk, float monsterDef) => monsterHp <= playerAtk - monsterDef;
+
+    /// <summary>Whether the duel's marker at <paramref name="value"/> lies in the success window, both edges included.</summary>
+    public static bool LandsFinishingBlow(float value, float failureRange, float successRange) =>
+        failureRange <= value && value <= successRange;
+}

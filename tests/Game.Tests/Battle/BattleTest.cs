@@ -1,0 +1,89 @@
+using System.Numerics;
+using Corvane.Battle;
+using Corvane.Dressup;
+using Corvane.Story;
+using Velisparr.Engine.Scene;
+using Velisparr.Game.Tests.Support;
+
+namespace Velisparr.Game.Tests.Battle;
+
+/// <summary>
+/// A battle on the headless host from the shipped content. The story dialog and the game-over screen get bare
+/// fixture templates (their own code does not run here): the test closes the dialog itself by running the
+/// battle screen's continuation, as the dialog does when it closes.
+/// </summary>
+public abstract class BattleTest : GameTest
+{
+    protected BattleTest()
+    {
+        foreach (var name in new[] { nameof(UIDialogSystemPanel), nameof(UIGameOverPanel) })
+        {
+            WriteContent($"Resources/UIPrefab/{name}.prefab", $$"""{ "name": "{{name}}", "rect": { "stretch": true }, "components": [ { "type": "{{name}}" }, { "type": "ObjectList" } ] }""");
+        }
+    }
+
+    protected UIBattleScenePanel Panel { get; private set; } = null!;
+
+    protected Player PlayerFighter => Panel.player!;
+
+    protected Monster MonsterFighter => Panel.monster!;
+
+    protected VsBattle Duel => PlayerFighter.vsBattle;
+
+    /// <summary>Boots with the ad hub held (no interstitial is ever shown) and the base skeletons loaded.</summary>
+    protected void StartGame()
+    {
+        HoldAdHubStart();
+        Boot();
+        Host.StepFrames(2);
+    }
+
+    /// <summary>The menu's hand-over: the worn map of the given front-page pieces.</summary>
+    protected static Dictionary<string, Equip> Wear(params int[] pieces)
+    {
+        var worn = new Dictionary<string, Equip>();
+        foreach (var id in pieces)
+        {
+            var equip = new SceneObject("Equip" + id).AddComponent<Equip>();
+            equip.ChangeID(GameEntity.Data.Front_pageData[id]);
+            worn[equip.Part] = equip;
+        }
+        return worn;
+    }
+
+    /// <summary>Shows the battle screen and steps until the story dialog is up.</summary>
+    protected void OpenBattle(Dictionary<string, Equip> worn)
+    {
+        Panel = GameEntity.UI.Show<UIBattleScenePanel>(worn);
+        Host.StepFrames(1);
+    }
+
+    /// <summary>The story dialog closes: what the dialog does with the continuation it was shown with.</summary>
+    protected void CloseStory()
+    {
+        Assert.True(GameEntity.UI.Get<UIDialogSystemPanel>()!.SceneObject.ActiveSelf, "the story dialog is shown");
+        GameEntity.UI.Hide<UIDialogSystemPanel>();
+        Panel.BattleAction!.Invoke();
+    }
+
+    protected void StepUntil(string what, Func<bool> condition, int maxFrames = 6000) =>
+        Assert.True(Host.RunUntil(condition, maxFrames), $"never: {what}");
+
+    /// <summary>A tap through the pointer path: pressed for two frames, then released.</summary>
+    protected void Tap(Vector2 at)
+    {
+        var input = Host.Input.Injected;
+        input.Press(at);
+        Host.StepFrames(2);
+        input.Release();
+        Host.StepFrames(1);
+    }
+
+    /// <summary>A point on the screen inside the duel object, away from the bar.</summary>
+    protected static Vector2 OnDuel => new(540, 600);
+
+    protected bool MarkerInside(float margin) =>
+        Duel.slider.Value >= Duel.failureRange + margin && Duel.slider.Value <= Duel.successRange - margin;
+
+    protected bool GameOverShown => GameEntity.UI.Get<UIGameOverPanel>()?.SceneObject.ActiveSelf == true;
+}
