@@ -8,18 +8,15 @@ using Velisparr.Game.Tests.Support;
 namespace Velisparr.Game.Tests.Battle;
 
 /// <summary>
-/// A battle on the headless host from the shipped content. The story dialog and the game-over screen get bare
-/// fixture templates (their own code does not run here): the test closes the dialog itself by running the
-/// battle screen's continuation, as the dialog does when it closes.
+/// A battle on the headless host from the shipped content. The game-over screen gets a bare fixture template (its
+/// own code does not run here); the story before the fight is tapped through as a player does.
 /// </summary>
 public abstract class BattleTest : GameTest
 {
     protected BattleTest()
     {
-        foreach (var name in new[] { nameof(UIDialogSystemPanel), nameof(UIGameOverPanel) })
-        {
-            WriteContent($"Resources/UIPrefab/{name}.prefab", $$"""{ "name": "{{name}}", "rect": { "stretch": true }, "components": [ { "type": "{{name}}" }, { "type": "ObjectList" } ] }""");
-        }
+        const string name = nameof(UIGameOverPanel);
+        WriteContent($"Resources/UIPrefab/{name}.prefab", $$"""{ "name": "{{name}}", "rect": { "stretch": true }, "components": [ { "type": "{{name}}" }, { "type": "ObjectList" } ] }""");
     }
 
     protected UIBattleScenePanel Panel { get; private set; } = null!;
@@ -58,12 +55,16 @@ public abstract class BattleTest : GameTest
         Host.StepFrames(1);
     }
 
-    /// <summary>The story dialog closes: what the dialog does with the continuation it was shown with.</summary>
+    /// <summary>Taps through the story before the fight until the dialog closes and runs the battle's continuation.</summary>
     protected void CloseStory()
     {
-        Assert.True(GameEntity.UI.Get<UIDialogSystemPanel>()!.SceneObject.ActiveSelf, "the story dialog is shown");
-        GameEntity.UI.Hide<UIDialogSystemPanel>();
-        Panel.BattleAction!.Invoke();
+        var dialog = GameEntity.UI.Get<UIDialogSystemPanel>()!;
+        Assert.True(dialog.SceneObject.ActiveSelf, "the story dialog is shown");
+        for (var taps = 0; taps < 20 && dialog.SceneObject.ActiveSelf; taps++)
+        {
+            Tap(new Vector2(540, 960));
+        }
+        Assert.False(dialog.SceneObject.ActiveSelf, "the story dialog closes after its lines");
     }
 
     protected void StepUntil(string what, Func<bool> condition, int maxFrames = 6000) =>
