@@ -15,6 +15,7 @@ public sealed class Lifecycle
     private readonly List<Component> pendingComponentDestroys = new();
     private readonly List<Behaviour> framePass = new();
     private readonly Stack<List<SceneObject>> subtreeLists = new();
+    [ProcessWide("Which hooks a behaviour type overrides: a fact about the type, the same for every host.")]
     private static readonly Dictionary<Type, (bool Update, bool Late)> Overrides = new();
 
     internal Lifecycle(EngineLog log, SceneManager scenes)
@@ -35,7 +36,7 @@ public sealed class Lifecycle
         {
             return;
         }
-        var runner = Runtime.HostOrNull?.Lifecycle;
+        var runner = obj.SceneOrNull?.Host.Lifecycle;
         if (runner is null)
         {
             SetFlags(obj, nowActive);
@@ -51,7 +52,7 @@ public sealed class Lifecycle
         {
             return;
         }
-        var runner = Runtime.Host.Lifecycle;
+        var runner = obj.Host.Lifecycle;
         if (behaviour.Enabled)
         {
             runner.Activate(behaviour);

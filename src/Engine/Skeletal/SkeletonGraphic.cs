@@ -61,14 +61,11 @@ public sealed class SkeletonGraphic : Graphic, ISkeletonComponent
 
     protected internal override void Awake() => Initialize();
 
-    protected internal override void OnEnable() => SkeletonAnimationSystem.For(Runtime.Host).Add(this);
+    protected internal override void OnEnable() => SkeletonAnimationSystem.For(SceneObject.Host).Add(this);
 
     protected internal override void OnDisable()
     {
-        if (Runtime.HostOrNull is { } host)
-        {
-            SkeletonAnimationSystem.For(host).Remove(this);
-        }
+        SkeletonAnimationSystem.For(SceneObject.Host).Remove(this);
     }
 
     void ISkeletonComponent.AdvanceAnimation(float delta) => player.Advance(delta * TimeScale);

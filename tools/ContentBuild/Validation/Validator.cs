@@ -64,8 +64,7 @@ internal sealed class Validator
         var v = new Validator(content);
         using (var host = new HeadlessHost(new HostSettings { ContentRoot = content }))
         {
-            ComponentTypes.Register(typeof(Runtime).Assembly);
-            ComponentTypes.Register(typeof(DataSet).Assembly);
+            host.RegisterAssembly(typeof(DataSet).Assembly);
             v.CheckAll();
         }
         return v.problems;
