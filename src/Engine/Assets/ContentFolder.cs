@@ -55,8 +55,43 @@ public sealed class ContentFolder
         return Path.Combine(Root, relative);
     }
 
+    /// <summary>The content-relative path of <paramref name="companion"/>, given relative to the folder of <paramref name="file"/>.</summary>
+    public string Beside(string file, string companion)
+    {
+        ArgumentNullException.ThrowIfNull(file);
+        ArgumentNullException.ThrowIfNull(companion);
+        var slash = file.LastIndexOf('/');
+        return slash < 0 ? companion : file[..(slash + 1)] + companion;
+    }
+
     /// <summary>Whether a file is at a content-relative path (false for an unsafe or hidden one).</summary>
     public bool Exists(string relative) => ContentPaths.IsSafe(relative) && File.Exists(PathOf(relative));
+
+    /// <summary>
+    /// The content-relative paths (with '/') of every file that matches <paramref name="searchPattern"/> in any
+    /// folder of the content as it is seen (the overlay's and the content folder's, hidden ones left out), in
+    /// ordinal order.
+    /// </summary>
+    public IReadOnlyList<string> EnumerateFiles(string searchPattern)
+    {
+        var found = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (var folder in Overlay is null ? [Root] : new[] { Root, Overlay })
+        {
+            if (!Directory.Exists(folder))
+            {
+                continue;
+            }
+            foreach (var file in Directory.EnumerateFiles(folder, searchPattern, SearchOption.AllDirectories))
+            {
+                var relative = Path.GetRelativePath(folder, file).Replace('\\', '/');
+                if (File.Exists(PathOf(relative)))
+                {
+                    found.Add(relative);
+                }
+            }
+        }
+        return found.ToList();
+    }
 
     /// <summary>Hides the content folder's file at a relative path; the overlay's own file there, if any, still shows.</summary>
     public void Hide(string relative)

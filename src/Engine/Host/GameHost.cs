@@ -70,11 +70,11 @@ public class GameHost : IDisposable
     private void RegisterAssetTypes()
     {
         AssetTypes.Register<TextAsset>([".txt", ".csv", ".bytes", ".json"], (path, name) => new TextAsset(name, File.ReadAllBytes(path)));
-        AssetTypes.Register<Sprite>([".png"], (path, name) => Sprite.Load(path, name));
+        AssetTypes.Register<Sprite>([".png"], (path, name) => Sprite.Load(path, name, Content.PathOf(name + ".json")));
         AssetTypes.Register<Texture>([".png"], (path, _) => Texture.FromPng(path));
         AssetTypes.Register<Template>([".prefab"], (path, name) => Template.Parse(name, File.ReadAllBytes(path), this));
         AssetTypes.Register<AudioClip>([".wav"], (path, name) => AudioClip.LoadWav(path, name));
-        AssetTypes.Register<SkeletonDataAsset>([".asset"], (path, name) => SkeletonDataAsset.Load(path, name));
+        AssetTypes.Register<SkeletonDataAsset>([".asset"], (_, name) => SkeletonDataAsset.Load(Content, name));
     }
 
     public HostSettings Settings { get; }

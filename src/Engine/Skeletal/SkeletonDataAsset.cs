@@ -29,5 +29,13 @@ public sealed class SkeletonDataAsset
     public static SkeletonDataAsset Load(string fullPath, string name) =>
         new(name, SkeletonJson.ReadFile(fullPath, name));
 
+    /// <summary>Reads the skeleton file at a content-relative address, its images from the same content.</summary>
+    public static SkeletonDataAsset Load(ContentFolder content, string address)
+    {
+        ArgumentNullException.ThrowIfNull(content);
+        ArgumentNullException.ThrowIfNull(address);
+        return new(address, SkeletonJson.ReadFile(content.PathOf(address), address, image => content.PathOf(content.Beside(address, image))));
+    }
+
     public override string ToString() => Name;
 }

@@ -19,7 +19,13 @@ public static class SkeletonJson
     /// Reads a skeleton file; its images are read from beside it and must stay inside its folder.
     /// <paramref name="displayName"/> is how errors name the file (its address).
     /// </summary>
-    public static SkeletonData ReadFile(string fullPath, string displayName)
+    public static SkeletonData ReadFile(string fullPath, string displayName) => ReadFile(fullPath, displayName, null);
+
+    /// <summary>
+    /// Reads a skeleton file whose images are found by <paramref name="imagePath"/> (given an image's path relative
+    /// to the file's folder, already checked to stay inside it), or beside the file when that is null.
+    /// </summary>
+    public static SkeletonData ReadFile(string fullPath, string displayName, Func<string, string>? imagePath)
     {
         ArgumentNullException.ThrowIfNull(fullPath);
         ArgumentNullException.ThrowIfNull(displayName);
@@ -41,9 +47,10 @@ public static class SkeletonJson
                 return held;
             }
             Texture? texture = null;
-            if (ContentPaths.IsSafe(relative) && File.Exists(Path.Combine(folder, relative)))
+            var path = ContentPaths.IsSafe(relative) ? imagePath?.Invoke(relative) ?? Path.Combine(folder, relative) : null;
+            if (path is not null && File.Exists(path))
             {
-                texture = Texture.FromPng(Path.Combine(folder, relative));
+                texture = Texture.FromPng(path);
             }
             textures[relative] = texture;
             return texture;

@@ -1,6 +1,6 @@
 using Velisparr.ContentBuild.Balance;
 
-namespace Velisparr.Game.Tests.Content;
+namespace Velisparr.Content.Tests;
 
 /// <summary>The balance tool's fight rules match the game's: damage, block chance, turn order and the duel.</summary>
 public sealed class FightSimTests
