@@ -1,5 +1,3 @@
-using Velisparr.Engine;
-
 namespace Velisparr.Platform;
 
 /// <summary>
@@ -11,12 +9,12 @@ public sealed class AnswerDispatcher : IDisposable
     private readonly object gate = new();
     private readonly List<TimedAnswer> waiting = new();
     private readonly CancellationTokenSource stopping = new();
-    private readonly EngineLog log;
+    private readonly IPlatformLog log;
     private readonly HostTime time;
     private long sequence;
     private int outstanding;
 
-    internal AnswerDispatcher(AnswerMode mode, EngineLog log, HostTime time)
+    internal AnswerDispatcher(AnswerMode mode, IPlatformLog log, HostTime time)
     {
         Mode = mode;
         this.log = log;

@@ -1,6 +1,4 @@
-using System.Runtime.CompilerServices;
 using Velisparr.Engine;
-using Velisparr.Engine.Host;
 using Velisparr.Platform.Ads;
 using Velisparr.Platform.Analytics;
 using Velisparr.Platform.Haptics;
@@ -10,46 +8,43 @@ using Velisparr.Platform.Review;
 namespace Velisparr.Platform;
 
 /// <summary>
-/// The simulated device services of one host: ad network, analytics, review, haptics and, on Android, the Java
-/// bridge with the configuration SDK. Game code reaches them through <see cref="Current"/>; a host gets them with
-/// default options the first time they are asked for, or with chosen ones through <see cref="Install"/> before that.
-/// They step once per frame at the start of the frame (input phase), on the host's unscaled clock.
+/// The simulated device services of one program run: ad network, analytics, review, haptics and, on Android,
+/// the Java bridge with the configuration SDK. They run on the clock and report to the log of their
+/// <see cref="PlatformContext"/>, and step once per frame (<see cref="Step"/>) at the start of the frame. An
+/// engine host gets them through <see cref="Install"/> or <see cref="For"/> (see PlatformServices.Hosting), and
+/// game code reaches the running host's through <see cref="Current"/>.
 /// </summary>
-public sealed class PlatformServices : IFrameSystem, IDisposable
+public sealed partial class PlatformServices : IDisposable
 {
-    private static readonly ConditionalWeakTable<GameHost, PlatformServices> Installed = new();
-    private static readonly object InstallGate = new();
-
-    private readonly GameHost host;
+    private readonly PlatformContext context;
     private readonly PlatformOptions options;
     private readonly HostTime time = new();
+    private readonly object javaGate = new();
     private JavaVm? java;
 
-    private PlatformServices(GameHost host, PlatformOptions options)
+    public PlatformServices(PlatformContext context, PlatformOptions options)
     {
-        this.host = host;
+        ArgumentNullException.ThrowIfNull(context);
+        ArgumentNullException.ThrowIfNull(options);
+        this.context = context;
         this.options = options;
-        var seed = options.Seed ?? host.Settings.Seed;
-        var assets = host.Device.StreamingAssetsPath;
-        time.Update(host.Clock);
-        Answers = new AnswerDispatcher(options.AnswerMode, host.Log, time);
+        var seed = options.Seed ?? context.Seed;
+        time.Update(context.Clock);
+        Answers = new AnswerDispatcher(options.AnswerMode, context.Log, time);
         Ads = new AdNetwork(
-            options.Ads ?? AdNetworkSettings.Load(Path.Combine(assets, AdNetworkSettings.FileName)),
+            options.Ads ?? AdNetworkSettings.Load(SettingsPath(AdNetworkSettings.FileName)),
             Answers,
             time,
-            () => host.Device.InternetReachability != NetworkReachability.NotReachable,
+            context.IsOnline,
             seed);
         Analytics = new AnalyticsService(
-            options.DataFolder ?? host.Device.PersistentDataPath,
-            options.Analytics ?? AnalyticsSettings.Load(Path.Combine(assets, AnalyticsSettings.FileName)),
+            options.DataFolder ?? context.PersistentDataPath,
+            options.Analytics ?? AnalyticsSettings.Load(SettingsPath(AnalyticsSettings.FileName)),
             Answers,
-            host.Log);
-        Review = new ReviewService(options.Review ?? ReviewSettings.Load(Path.Combine(assets, ReviewSettings.FileName)));
+            context.Log);
+        Review = new ReviewService(options.Review ?? ReviewSettings.Load(SettingsPath(ReviewSettings.FileName)));
         Haptics = new HapticsLibrary();
     }
-
-    /// <summary>The services of the running host.</summary>
-    public static PlatformServices Current => For(Runtime.Host);
 
     public AnswerDispatcher Answers { get; }
 
@@ -61,71 +56,43 @@ public sealed class PlatformServices : IFrameSystem, IDisposable
 
     public HapticsLibrary Haptics { get; }
 
-    /// <summary>The Java bridge's machine; null unless the device's platform is Android.</summary>
+    /// <summary>The platform the services run on.</summary>
+    public RuntimePlatform Platform => context.Platform();
+
+    /// <summary>The Java bridge's machine; null unless the platform is Android.</summary>
     public JavaVm? Java
     {
         get
         {
-            if (host.Device.Platform != RuntimePlatform.Android)
+            if (Platform != RuntimePlatform.Android)
             {
                 return null;
             }
-            lock (InstallGate)
+            lock (javaGate)
             {
                 return java ??= new JavaVm(new AppConfigSdkSimulation(
                     options.ConfigSdk,
-                    options.ConfigSdk.DocumentPath ?? Path.Combine(host.Device.PersistentDataPath, "remote_config.json"),
+                    options.ConfigSdk.DocumentPath ?? Path.Combine(context.PersistentDataPath, "remote_config.json"),
                     Answers,
-                    host.Log));
+                    context.Log));
             }
         }
     }
 
-    public FramePhase Phase => FramePhase.Input;
-
-    /// <summary>The services of <paramref name="host"/>, created with default options if it has none yet.</summary>
-    public static PlatformServices For(GameHost host)
+    /// <summary>One frame: delivers the answers that are due and advances the ads, the review card and haptics.</summary>
+    public void Step()
     {
-        ArgumentNullException.ThrowIfNull(host);
-        lock (InstallGate)
-        {
-            return Installed.TryGetValue(host, out var services) ? services : Create(host, new PlatformOptions());
-        }
-    }
-
-    /// <summary>Gives <paramref name="host"/> its services with <paramref name="options"/>; it must have none yet.</summary>
-    public static PlatformServices Install(GameHost host, PlatformOptions options)
-    {
-        ArgumentNullException.ThrowIfNull(host);
-        ArgumentNullException.ThrowIfNull(options);
-        lock (InstallGate)
-        {
-            if (Installed.TryGetValue(host, out _))
-            {
-                throw new InvalidOperationException("This host already has its platform services");
-            }
-            return Create(host, options);
-        }
-    }
-
-    public void RunFrame(GameHost host)
-    {
-        time.Update(host.Clock);
-        var delta = host.Clock.UnscaledDeltaTime;
+        var clock = context.Clock;
+        time.Update(clock);
+        var delta = clock.UnscaledDeltaTime;
         Answers.DeliverDue();
         Ads.Step(delta);
-        Review.Step(host.Clock.UnscaledTime, delta);
-        Haptics.Step(host.Clock.UnscaledTime);
+        Review.Step(clock.UnscaledTime, delta);
+        Haptics.Step(clock.UnscaledTime);
     }
 
     /// <summary>Drops every answer not yet delivered (a test's end, the process's end).</summary>
     public void Dispose() => Answers.Dispose();
 
-    private static PlatformServices Create(GameHost host, PlatformOptions options)
-    {
-        var services = new PlatformServices(host, options);
-        Installed.Add(host, services);
-        host.AddSystem(services);
-        return services;
-    }
+    private string SettingsPath(string fileName) => context.SettingsFile(fileName);
 }

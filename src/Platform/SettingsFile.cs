@@ -1,12 +1,14 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using System.Text.RegularExpressions;
+using Velisparr.Engine;
 
 namespace Velisparr.Platform;
 
 /// <summary>Reads a simulated service's settings from a JSON file among the application's own data.</summary>
 internal static class SettingsFile
 {
+    [ProcessWide("Read-only once first used; the same options for every host.")]
     private static readonly JsonSerializerOptions Options = new()
     {
         PropertyNamingPolicy = JsonNamingPolicy.CamelCase,

@@ -1,4 +1,5 @@
 using Velisparr.Engine.Scene;
+using Velisparr.Engine.Timing;
 
 namespace Velisparr.Engine.Assets;
 
@@ -9,15 +10,19 @@ namespace Velisparr.Engine.Assets;
 /// </summary>
 public sealed class AddressableLoader
 {
-    private readonly string contentRoot;
+    private readonly ContentFolder content;
+    private readonly AssetTypes types;
+    private readonly FrameClock clock;
     private readonly EngineLog log;
     private readonly Dictionary<(Type, string), object> held = new();
     private readonly List<IPendingLoad> pending = new();
     private readonly List<IPendingLoad> completing = new();
 
-    public AddressableLoader(string contentRoot, EngineLog log)
+    internal AddressableLoader(ContentFolder content, AssetTypes types, FrameClock clock, EngineLog log)
     {
-        this.contentRoot = contentRoot;
+        this.content = content;
+        this.types = types;
+        this.clock = clock;
         this.log = log;
     }
 
@@ -30,7 +35,7 @@ public sealed class AddressableLoader
         where T : class
     {
         ArgumentNullException.ThrowIfNull(address);
-        var request = new AssetRequest<T>(this, address, Runtime.HostOrNull?.Clock.FrameCount ?? 0);
+        var request = new AssetRequest<T>(this, address, clock.FrameCount);
         if (held.TryGetValue((typeof(T), address), out var asset))
         {
             request.Finish((T)asset);
@@ -52,7 +57,7 @@ public sealed class AddressableLoader
         var request = new AssetRequest<SceneObject>(
             this,
             address,
-            Runtime.HostOrNull?.Clock.FrameCount ?? 0,
+            clock.FrameCount,
             () => parent is { IsDestroyed: true } ? null : LoadNow<Template>(address)?.Instantiate(parent));
         if (held.ContainsKey((typeof(Template), address)))
         {
@@ -75,12 +80,12 @@ public sealed class AddressableLoader
         {
             return asset;
         }
-        if (!AssetTypes.TryGet(type, out _, out var reader))
+        if (!types.TryGet(type, out _, out var reader))
         {
             log.Error($"No reader for assets of type {type.Name} (address \"{address}\")");
             return null;
         }
-        var full = ContentPaths.Resolve(contentRoot, address, log);
+        var full = content.Resolve(address, log);
         if (full is null)
         {
             return null;
@@ -104,8 +109,7 @@ public sealed class AddressableLoader
     }
 
     /// <summary>Whether a file exists at the address (no load).</summary>
-    public bool Exists(string address) =>
-        ContentPaths.ResolveQuietly(contentRoot, address) is { } full && File.Exists(full);
+    public bool Exists(string address) => content.Exists(address);
 
     /// <summary>Completes the loads requested in earlier frames; their handlers run on this thread.</summary>
     internal void CompletePending()
@@ -114,7 +118,7 @@ public sealed class AddressableLoader
         {
             return;
         }
-        var frame = Runtime.HostOrNull?.Clock.FrameCount ?? long.MaxValue;
+        var frame = clock.FrameCount;
         completing.Clear();
         for (var i = pending.Count - 1; i >= 0; i--)
         {

@@ -2,41 +2,46 @@ namespace Velisparr.Engine.Assets;
 
 /// <summary>
 /// How each kind of asset is read from a file: the extensions tried for a resource path (which is given without
-/// one) and the reader. Engine kinds are registered here; other modules (skeletons) register their own.
+/// one) and the reader. Each host has its own, with the engine's kinds registered when the host is created.
 /// </summary>
-public static class AssetTypes
+public sealed class AssetTypes
 {
     /// <summary>Reads an asset: the full path of the file and the content-relative name to show in errors.</summary>
     public delegate object Reader(string fullPath, string name);
 
     private sealed record Entry(string[] Extensions, Reader Read);
 
-    private static readonly Dictionary<Type, Entry> Entries = new();
-    private static readonly object Gate = new();
+    private readonly Dictionary<Type, Entry> entries = new();
+    private readonly object gate = new();
 
-    static AssetTypes()
+    internal AssetTypes()
     {
-        Register<TextAsset>(new[] { ".txt", ".csv", ".bytes", ".json" }, (path, name) => new TextAsset(name, File.ReadAllBytes(path)));
-        Register<Sprite>(new[] { ".png" }, (path, name) => Sprite.Load(path, name));
-        Register<Texture>(new[] { ".png" }, (path, _) => Texture.FromPng(path));
-        Register<Template>(new[] { ".prefab" }, (path, name) => Template.Parse(name, File.ReadAllBytes(path)));
-        Register<Audio.AudioClip>(new[] { ".wav" }, (path, name) => Audio.AudioClip.LoadWav(path, name));
     }
 
-    public static void Register<T>(string[] extensions, Reader reader)
+    public void Register<T>(string[] extensions, Reader reader)
         where T : class
     {
-        lock (Gate)
+        ArgumentNullException.ThrowIfNull(extensions);
+        ArgumentNullException.ThrowIfNull(reader);
+        lock (gate)
         {
-            Entries[typeof(T)] = new Entry(extensions, reader);
+            entries[typeof(T)] = new Entry(extensions, reader);
         }
     }
 
-    internal static bool TryGet(Type type, out string[] extensions, out Reader reader)
+    public bool IsRegistered(Type type)
     {
-        lock (Gate)
+        lock (gate)
         {
-            if (Entries.TryGetValue(type, out var entry))
+            return entries.ContainsKey(type);
+        }
+    }
+
+    internal bool TryGet(Type type, out string[] extensions, out Reader reader)
+    {
+        lock (gate)
+        {
+            if (entries.TryGetValue(type, out var entry))
             {
                 extensions = entry.Extensions;
                 reader = entry.Read;

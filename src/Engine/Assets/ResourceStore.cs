@@ -8,13 +8,15 @@ public sealed class ResourceStore
 {
     public const string Folder = "Resources";
 
-    private readonly string contentRoot;
+    private readonly ContentFolder content;
+    private readonly AssetTypes types;
     private readonly EngineLog log;
     private readonly Dictionary<(Type, string), object> cache = new();
 
-    public ResourceStore(string contentRoot, EngineLog log)
+    internal ResourceStore(ContentFolder content, AssetTypes types, EngineLog log)
     {
-        this.contentRoot = contentRoot;
+        this.content = content;
+        this.types = types;
         this.log = log;
     }
 
@@ -30,27 +32,27 @@ public sealed class ResourceStore
         {
             return (T)held;
         }
-        if (!AssetTypes.TryGet(typeof(T), out var extensions, out var reader))
+        if (!types.TryGet(typeof(T), out var extensions, out var reader))
         {
             throw new ArgumentException($"No reader is registered for assets of type {typeof(T).Name}", nameof(T));
         }
         // The path is checked on its own: joined to the folder name, a rooted path or a drive letter would pass.
-        if (ContentPaths.Resolve(contentRoot, path, log) is null)
+        if (content.Resolve(path, log) is null)
         {
             return null;
         }
-        var relative = Path.Combine(contentRoot, Folder, path);
         foreach (var extension in extensions)
         {
-            var file = relative + extension;
+            var relative = Folder + "/" + path + extension;
+            var file = content.PathOf(relative);
             if (File.Exists(file))
             {
-                if (!ContentPaths.StaysInside(contentRoot, file))
+                if (!content.Contains(file))
                 {
-                    log.Error($"Refused asset path \"{path}\": its file {Folder}/{path}{extension} links outside the content folder");
+                    log.Error($"Refused asset path \"{path}\": its file {relative} links outside the content folder");
                     return null;
                 }
-                var asset = (T)reader(file, Folder + "/" + path + extension);
+                var asset = (T)reader(file, relative);
                 cache[(typeof(T), path)] = asset;
                 return asset;
             }
@@ -62,11 +64,10 @@ public sealed class ResourceStore
     public bool Exists<T>(string path)
         where T : class
     {
-        if (!AssetTypes.TryGet(typeof(T), out var extensions, out _) || !ContentPaths.IsSafe(path))
+        if (!types.TryGet(typeof(T), out var extensions, out _) || !ContentPaths.IsSafe(path))
         {
             return false;
         }
-        var full = Path.Combine(contentRoot, Folder, path);
-        return extensions.Any(e => File.Exists(full + e) && ContentPaths.StaysInside(contentRoot, full + e));
+        return extensions.Any(e => content.Exists(Folder + "/" + path + e));
     }
 }

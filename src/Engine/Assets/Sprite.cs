@@ -38,12 +38,15 @@ public sealed class Sprite
     public bool HasBorder => Border != Vector4.Zero;
 
     /// <summary>Loads a whole PNG as a sprite, with the optional settings file beside it.</summary>
-    public static Sprite Load(string path, string name)
+    public static Sprite Load(string path, string name) => Load(path, name, path + ".json");
+
+    /// <summary>Loads a whole PNG as a sprite, with the optional settings file at <paramref name="settingsPath"/>.</summary>
+    public static Sprite Load(string path, string name, string settingsPath)
     {
+        ArgumentNullException.ThrowIfNull(settingsPath);
         var texture = Texture.FromPng(path);
         var pivot = new Vector2(0.5f, 0.5f);
         var border = Vector4.Zero;
-        var settingsPath = path + ".json";
         if (File.Exists(settingsPath))
         {
             try

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Velisparr.Engine.Host;
 using Velisparr.Engine.Scene;
 
 namespace Velisparr.Engine.Assets;
@@ -11,10 +12,13 @@ namespace Velisparr.Engine.Assets;
 /// </summary>
 public sealed class Template
 {
-    internal Template(string name, IReadOnlyList<TemplateNode> roots)
+    private readonly GameHost host;
+
+    internal Template(string name, IReadOnlyList<TemplateNode> roots, GameHost host)
     {
         Name = name;
         Roots = roots;
+        this.host = host;
     }
 
     /// <summary>The file it was read from, relative to the content folder.</summary>
@@ -25,14 +29,20 @@ public sealed class Template
     /// <summary>The one root of an object template.</summary>
     internal TemplateNode Root => Roots[0];
 
-    /// <summary>Reads an object template: one JSON object node.</summary>
-    public static Template Parse(string name, byte[] json) => Parse(name, json, scene: false);
+    /// <summary>Reads an object template: one JSON object node, with the names the running host knows.</summary>
+    public static Template Parse(string name, byte[] json) => Parse(name, json, Runtime.Host);
+
+    /// <summary>Reads an object template with the component types, converters and assets of <paramref name="host"/>.</summary>
+    public static Template Parse(string name, byte[] json, GameHost host) => Parse(name, json, scene: false, host);
 
     /// <summary>Reads a scene: a JSON object with an "objects" array of root nodes.</summary>
-    public static Template ParseScene(string name, byte[] json) => Parse(name, json, scene: true);
+    public static Template ParseScene(string name, byte[] json) => ParseScene(name, json, Runtime.Host);
 
-    private static Template Parse(string name, byte[] json, bool scene)
+    public static Template ParseScene(string name, byte[] json, GameHost host) => Parse(name, json, scene: true, host);
+
+    private static Template Parse(string name, byte[] json, bool scene, GameHost host)
     {
+        ArgumentNullException.ThrowIfNull(host);
         JsonDocument doc;
         try
         {
@@ -44,17 +54,18 @@ public sealed class Template
         }
         using (doc)
         {
-            return new TemplateCompiler(name).Compile(doc.RootElement, scene);
+            return new TemplateCompiler(name, host).Compile(doc.RootElement, scene);
         }
     }
 
     /// <summary>
-    /// Builds a copy under <paramref name="parent"/> (null: at the root of the active scene), keeping the
+    /// Builds a copy under <paramref name="parent"/> (null: at the root of the active scene of the host that read
+    /// the template), keeping the
     /// template's local layout, and returns its root. Wake-ups run after every field of the copy is set.
     /// </summary>
     public SceneObject Instantiate(Transform? parent = null)
     {
-        var scene = parent?.SceneObject.Scene ?? Runtime.Host.Scenes.ActiveScene;
+        var scene = parent?.SceneObject.Scene ?? host.Scenes.ActiveScene;
         return TemplateBuilder.Build(this, Root, parent, scene);
     }
 

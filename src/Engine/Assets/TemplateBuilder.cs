@@ -10,7 +10,7 @@ internal static class TemplateBuilder
     {
         var pending = new List<(TemplateInstance Instance, Component Component, TemplateComponent Declared)>();
         var created = new List<SceneObject>();
-        var lifecycle = Runtime.Host.Lifecycle;
+        var lifecycle = scene.Host.Lifecycle;
         SceneObject? root = null;
         try
         {

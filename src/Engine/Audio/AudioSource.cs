@@ -41,7 +41,7 @@ public sealed class AudioSource : Behaviour
     /// <summary>The backend's voice for this source.</summary>
     public object? BackendHandle { get; set; }
 
-    private static AudioSystem System => Runtime.Host.Audio;
+    private AudioSystem System => SceneObject.Host.Audio;
 
     protected internal override void Awake()
     {

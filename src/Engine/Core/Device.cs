@@ -1,3 +1,5 @@
+using Velisparr.Engine.Assets;
+
 namespace Velisparr.Engine;
 
 /// <summary>
@@ -6,23 +8,46 @@ namespace Velisparr.Engine;
 /// </summary>
 public sealed class Device
 {
+    public const string StreamingAssetsFolder = "StreamingAssets";
+
     private readonly EngineLog log;
 
+    private readonly ContentFolder content;
+
     public Device(EngineLog log, string contentRoot, string persistentDataPath)
+        : this(log, new ContentFolder(contentRoot), persistentDataPath)
     {
+    }
+
+    public Device(EngineLog log, ContentFolder content, string persistentDataPath)
+    {
+        ArgumentNullException.ThrowIfNull(content);
         this.log = log;
-        ContentRoot = contentRoot;
+        this.content = content;
         PersistentDataPath = persistentDataPath;
     }
 
     /// <summary>The read-only content folder the game ships with.</summary>
-    public string ContentRoot { get; }
+    public string ContentRoot => content.Root;
 
     /// <summary>The per-user folder for the save file and other records.</summary>
     public string PersistentDataPath { get; set; }
 
     /// <summary>The application's own data files (the default configuration document lives here).</summary>
-    public string StreamingAssetsPath => Path.Combine(ContentRoot, "StreamingAssets");
+    public string StreamingAssetsPath => Path.Combine(ContentRoot, StreamingAssetsFolder);
+
+    /// <summary>
+    /// Where the application's data file <paramref name="fileName"/> is read from (in the content's overlay when
+    /// it has its own).
+    /// </summary>
+    public string StreamingAssetPath(string fileName)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(fileName);
+        var relative = StreamingAssetsFolder + "/" + fileName;
+        return ContentPaths.IsSafe(relative)
+            ? content.PathOf(relative)
+            : throw new ArgumentException($"\"{fileName}\" is not a file name inside the data folder", nameof(fileName));
+    }
 
     public SystemLanguage SystemLanguage { get; set; } = SystemLanguage.English;
 

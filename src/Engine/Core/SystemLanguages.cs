@@ -5,6 +5,7 @@ namespace Velisparr.Engine;
 /// <summary>Maps an OS culture onto the platform's language enumeration.</summary>
 public static class SystemLanguages
 {
+    [ProcessWide("A fixed table of language codes; never written after it is built.")]
     private static readonly Dictionary<string, SystemLanguage> ByIsoCode = new(StringComparer.OrdinalIgnoreCase)
     {
         ["af"] = SystemLanguage.Afrikaans, ["ar"] = SystemLanguage.Arabic, ["eu"] = SystemLanguage.Basque,

@@ -5,6 +5,7 @@ using Velisparr.Engine.Audio;
 using Velisparr.Engine.Input;
 using Velisparr.Engine.Rendering;
 using Velisparr.Engine.Scene;
+using Velisparr.Engine.Skeletal;
 using Velisparr.Engine.Timing;
 using Velisparr.Engine.Tweening;
 using Velisparr.Engine.UI;
@@ -22,17 +23,19 @@ public class GameHost : IDisposable
 {
     private readonly List<IFrameSystem> systems = new();
     private readonly List<Assembly> assemblies = new();
+    private readonly List<TemplateCompiler.Converter> templateConverters = new();
     private bool booted;
     private bool quit;
 
     public GameHost(HostSettings? settings = null)
     {
         Settings = settings ?? new HostSettings();
+        Content = Settings.Content ?? new ContentFolder(Settings.ContentRoot);
         Log = new EngineLog();
         Clock = new FrameClock();
         Random = new SeededRandom(Settings.Seed);
         var dataPath = Settings.PersistentDataPath ?? HostSettings.DefaultPersistentDataPath();
-        Device = new Device(Log, Settings.ContentRoot, dataPath)
+        Device = new Device(Log, Content, dataPath)
         {
             SystemLanguage = Settings.Language ?? SystemLanguages.FromCulture(CultureInfo.CurrentUICulture),
             Platform = Settings.Platform,
@@ -42,13 +45,15 @@ public class GameHost : IDisposable
             Device.SafeArea = new Rect(0, 0, Device.ScreenWidth, Device.ScreenHeight - Settings.SafeAreaTop);
         }
         MainThread = new MainThreadQueue(Log);
-        Resources = new ResourceStore(Settings.ContentRoot, Log);
+        AssetTypes = new AssetTypes();
+        RegisterAssetTypes();
+        Resources = new ResourceStore(Content, AssetTypes, Log);
         Scenes = new SceneManager(this);
         Lifecycle = new Lifecycle(Log, Scenes);
         Routines = new RoutineRunner(Clock, Log);
         Lifecycle.BehaviourStopped = Routines.StopAll;
         Tweens = new TweenRunner(Clock, Log);
-        Assets = new AddressableLoader(Settings.ContentRoot, Log);
+        Assets = new AddressableLoader(Content, AssetTypes, Clock, Log);
         Audio = new AudioSystem(Clock);
         AddSystem(Audio);
         Input = new InputSystem();
@@ -57,12 +62,34 @@ public class GameHost : IDisposable
         AddSystem(Pointer);
         Rendering = new RenderSystem(this);
         AddSystem(Rendering);
-        UIEventConverter.EnsureRegistered();
+        templateConverters.Add(UIEventConverter.Convert);
         RegisterAssembly(typeof(GameHost).Assembly);
         Runtime.SetHost(this);
     }
 
+    private void RegisterAssetTypes()
+    {
+        AssetTypes.Register<TextAsset>([".txt", ".csv", ".bytes", ".json"], (path, name) => new TextAsset(name, File.ReadAllBytes(path)));
+        AssetTypes.Register<Sprite>([".png"], (path, name) => Sprite.Load(path, name, Content.PathOf(name + ".json")));
+        AssetTypes.Register<Texture>([".png"], (path, _) => Texture.FromPng(path));
+        AssetTypes.Register<Template>([".prefab"], (path, name) => Template.Parse(name, File.ReadAllBytes(path), this));
+        AssetTypes.Register<AudioClip>([".wav"], (path, name) => AudioClip.LoadWav(path, name));
+        AssetTypes.Register<SkeletonDataAsset>([".asset"], (_, name) => SkeletonDataAsset.Load(Content, name));
+    }
+
     public HostSettings Settings { get; }
+
+    /// <summary>The content this host reads (the content folder, with an overlay in front of it in tests).</summary>
+    public ContentFolder Content { get; }
+
+    /// <summary>The component types this host's templates can name (see <see cref="RegisterAssembly"/>).</summary>
+    public ComponentTypes ComponentTypes { get; } = new();
+
+    /// <summary>How this host reads each kind of asset; modules with kinds of their own register them here.</summary>
+    public AssetTypes AssetTypes { get; }
+
+    /// <summary>The converters this host's templates read field values of module-owned types with, in order.</summary>
+    public IReadOnlyList<TemplateCompiler.Converter> TemplateConverters => templateConverters;
 
     public EngineLog Log { get; }
 
@@ -113,6 +140,16 @@ public class GameHost : IDisposable
             ComponentTypes.Register(assembly);
         }
     }
+
+    /// <summary>Lets this host's templates read values of a module's own types; converters added later are asked later.</summary>
+    public void AddTemplateConverter(TemplateCompiler.Converter converter)
+    {
+        ArgumentNullException.ThrowIfNull(converter);
+        templateConverters.Add(converter);
+    }
+
+    /// <summary>The values of the static facades' per-host state (see <see cref="HostLocal{T}"/>).</summary>
+    internal HostLocals Locals { get; } = Runtime.TakeUnhostedLocals() ?? new HostLocals();
 
     /// <summary>Adds a system that runs every frame in its phase, after the systems of that phase added before it.</summary>
     public void AddSystem(IFrameSystem system)

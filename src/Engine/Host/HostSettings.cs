@@ -1,3 +1,5 @@
+using Velisparr.Engine.Assets;
+
 namespace Velisparr.Engine.Host;
 
 /// <summary>What a host is started with; the executable fills it from its options.</summary>
@@ -5,6 +7,12 @@ public sealed class HostSettings
 {
     /// <summary>The content folder; by default "content" beside the binaries.</summary>
     public string ContentRoot { get; set; } = Path.Combine(AppContext.BaseDirectory, "content");
+
+    /// <summary>
+    /// The content the host reads, when it is more than <see cref="ContentRoot"/> alone (an overlay in front of
+    /// it); its root is then the content folder.
+    /// </summary>
+    public ContentFolder? Content { get; set; }
 
     /// <summary>The per-user data folder; by default the user's application-data folder.</summary>
     public string? PersistentDataPath { get; set; }

@@ -26,7 +26,7 @@ public sealed class Camera : Behaviour
     {
         get
         {
-            var screen = Runtime.Host.Rendering.ReferenceResolution;
+            var screen = SceneObject.Host.Rendering.ReferenceResolution;
             var p = Transform.Position;
             var k = screen.Y / 2f / orthographicSize;
             return Matrix3x2.CreateTranslation(-p.X, -p.Y)
@@ -45,7 +45,7 @@ public sealed class Camera : Behaviour
         return new Vector3(Vector2.Transform(screen, inverse), z);
     }
 
-    protected internal override void OnEnable() => Runtime.Host.Rendering.AddCamera(this);
+    protected internal override void OnEnable() => SceneObject.Host.Rendering.AddCamera(this);
 
-    protected internal override void OnDisable() => Runtime.Host.Rendering.RemoveCamera(this);
+    protected internal override void OnDisable() => SceneObject.Host.Rendering.RemoveCamera(this);
 }

@@ -91,10 +91,10 @@ public abstract class Behaviour : Component
     public RoutineHandle StartCoroutine(IEnumerator routine)
     {
         ArgumentNullException.ThrowIfNull(routine);
-        return Runtime.Host.Routines.Start(this, routine);
+        return SceneObject.Host.Routines.Start(this, routine);
     }
 
     public void StopCoroutine(RoutineHandle? handle) => handle?.Stop();
 
-    public void StopAllCoroutines() => Runtime.Host.Routines.StopAll(this);
+    public void StopAllCoroutines() => SceneObject.Host.Routines.StopAll(this);
 }

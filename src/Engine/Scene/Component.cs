@@ -16,6 +16,8 @@ public abstract class Component
     /// <summary>True once the component or its object has been destroyed.</summary>
     public bool IsDestroyed { get; internal set; }
 
+    internal SceneObject? SceneObjectOrNull => sceneObject;
+
     internal void Attach(SceneObject owner) => sceneObject = owner;
 
     public T? GetComponent<T>()

@@ -2,41 +2,78 @@ using System.Reflection;
 
 namespace Velisparr.Engine.Scene;
 
-/// <summary>The component types that templates can name, by simple name (or full name where two collide).</summary>
-public static class ComponentTypes
+/// <summary>
+/// The component types that a host's templates can name: by full name, or by simple name where only one
+/// registered type has it. A simple name that two types share finds neither; the error names both.
+/// </summary>
+public sealed class ComponentTypes
 {
-    private static readonly Dictionary<string, Type> ByName = new(StringComparer.Ordinal);
-    private static readonly HashSet<Assembly> Registered = new();
-    private static readonly object Gate = new();
+    private readonly Dictionary<string, Type> byFullName = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, List<Type>> bySimpleName = new(StringComparer.Ordinal);
+    private readonly HashSet<Assembly> registered = new();
+    private readonly object gate = new();
 
-    public static void Register(Assembly assembly)
+    internal ComponentTypes()
+    {
+    }
+
+    public void Register(Assembly assembly)
     {
         ArgumentNullException.ThrowIfNull(assembly);
-        lock (Gate)
+        lock (gate)
         {
-            if (!Registered.Add(assembly))
+            if (!registered.Add(assembly))
             {
                 return;
             }
             foreach (var type in assembly.GetTypes())
             {
-                if (!type.IsAbstract && !type.IsGenericTypeDefinition && typeof(Component).IsAssignableFrom(type))
+                if (type.IsAbstract || type.IsGenericTypeDefinition || !typeof(Component).IsAssignableFrom(type))
                 {
-                    ByName.TryAdd(type.Name, type);
-                    if (type.FullName is { } full)
-                    {
-                        ByName.TryAdd(full, type);
-                    }
+                    continue;
+                }
+                if (!bySimpleName.TryGetValue(type.Name, out var named))
+                {
+                    named = new List<Type>();
+                    bySimpleName.Add(type.Name, named);
+                }
+                named.Add(type);
+                if (type.FullName is { } full)
+                {
+                    byFullName.TryAdd(full, type);
                 }
             }
         }
     }
 
-    public static bool TryFind(string name, out Type type)
+    /// <summary>The type with this full name, or the only one with this simple name.</summary>
+    public bool TryFind(string name, out Type type) => Find(name, out type) is null;
+
+    /// <summary>
+    /// Null when <paramref name="name"/> names exactly one type (set in <paramref name="type"/>), else why not:
+    /// unknown, or a simple name shared by several types (all their full names).
+    /// </summary>
+    public string? Find(string name, out Type type)
     {
-        lock (Gate)
+        ArgumentNullException.ThrowIfNull(name);
+        lock (gate)
         {
-            return ByName.TryGetValue(name, out type!);
+            if (byFullName.TryGetValue(name, out type!))
+            {
+                return null;
+            }
+            if (bySimpleName.TryGetValue(name, out var named))
+            {
+                if (named.Count == 1)
+                {
+                    type = named[0];
+                    return null;
+                }
+                type = null!;
+                return $"component type \"{name}\" is ambiguous: {string.Join(", ", named.Select(t => t.FullName).Order(StringComparer.Ordinal))}; name it in full";
+            }
+            type = null!;
+            return $"unknown component type \"{name}\"";
         }
     }
 }

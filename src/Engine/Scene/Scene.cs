@@ -1,3 +1,5 @@
+using Velisparr.Engine.Host;
+
 namespace Velisparr.Engine.Scene;
 
 /// <summary>A loaded scene: a name and its root objects in order.</summary>
@@ -5,11 +7,15 @@ public sealed class Scene
 {
     private readonly List<SceneObject> roots = new();
 
-    internal Scene(string name, bool isPersistent = false)
+    internal Scene(GameHost host, string name, bool isPersistent = false)
     {
+        Host = host;
         Name = name;
         IsPersistent = isPersistent;
     }
+
+    /// <summary>The host that runs this scene: what its objects reach their clock, log and systems through.</summary>
+    public GameHost Host { get; }
 
     public string Name { get; }
 

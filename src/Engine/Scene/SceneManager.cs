@@ -22,8 +22,8 @@ public sealed class SceneManager
     internal SceneManager(GameHost host)
     {
         this.host = host;
-        PersistentScene = new Scene("Persistent", isPersistent: true);
-        ActiveScene = new Scene("Untitled");
+        PersistentScene = new Scene(host, "Persistent", isPersistent: true);
+        ActiveScene = new Scene(host, "Untitled");
         loaded.Add(ActiveScene);
     }
 
@@ -70,18 +70,18 @@ public sealed class SceneManager
     private Template ReadScene(string name)
     {
         var relative = $"{Folder}/{name}{Extension}";
-        var path = ContentPaths.Resolve(host.Settings.ContentRoot, relative, host.Log)
+        var path = host.Content.Resolve(relative, host.Log)
             ?? throw new ArgumentException($"Scene name \"{name}\" is not allowed", nameof(name));
         if (!File.Exists(path))
         {
             throw new AssetException(relative, "no such scene");
         }
-        return Template.ParseScene(relative, File.ReadAllBytes(path));
+        return Template.ParseScene(relative, File.ReadAllBytes(path), host);
     }
 
     private Scene Build(string name, Template data)
     {
-        var scene = new Scene(name);
+        var scene = new Scene(host, name);
         loaded.Add(scene);
         ActiveScene = scene;
         foreach (var root in data.Roots)
@@ -112,7 +112,7 @@ public sealed class SceneManager
 
     private Scene NewEmptyScene()
     {
-        var scene = new Scene("Untitled");
+        var scene = new Scene(host, "Untitled");
         loaded.Add(scene);
         return scene;
     }

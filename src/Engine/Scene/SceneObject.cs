@@ -1,3 +1,5 @@
+using Velisparr.Engine.Host;
+
 namespace Velisparr.Engine.Scene;
 
 /// <summary>
@@ -57,6 +59,9 @@ public sealed class SceneObject
         internal set => scene = value;
     }
 
+    /// <summary>The host that runs the object's scene.</summary>
+    public GameHost Host => Scene.Host;
+
     internal Scene? SceneOrNull => scene;
 
     public IReadOnlyList<Component> Components => components;
@@ -109,7 +114,7 @@ public sealed class SceneObject
         components.Add(component);
         if (component is Behaviour behaviour && ActiveInHierarchy && !DeferLifecycle)
         {
-            Runtime.Host.Lifecycle.Activate(behaviour);
+            Host.Lifecycle.Activate(behaviour);
         }
         return component;
     }
@@ -233,10 +238,10 @@ public sealed class SceneObject
     internal void RemoveComponentNow(Component component) => components.Remove(component);
 
     /// <summary>Destroys the object and its descendants at the end of the frame.</summary>
-    public static void Destroy(SceneObject? target) => Runtime.Host.Lifecycle.QueueDestroy(target);
+    public static void Destroy(SceneObject? target) => target?.SceneOrNull?.Host.Lifecycle.QueueDestroy(target);
 
     /// <summary>Removes a component at the end of the frame.</summary>
-    public static void Destroy(Component? target) => Runtime.Host.Lifecycle.QueueDestroy(target);
+    public static void Destroy(Component? target) => target?.SceneObjectOrNull?.SceneOrNull?.Host.Lifecycle.QueueDestroy(target);
 
     /// <summary>Moves a root object into the persistent scene, which no scene load unloads.</summary>
     public static void MarkPersistent(SceneObject target)
@@ -247,7 +252,7 @@ public sealed class SceneObject
         {
             root = root.Parent;
         }
-        Runtime.Host.Scenes.MoveToPersistent(root.SceneObject);
+        root.SceneObject.Host.Scenes.MoveToPersistent(root.SceneObject);
     }
 
     public override string ToString() => Name;

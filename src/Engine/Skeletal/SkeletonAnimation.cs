@@ -15,7 +15,7 @@ public sealed class SkeletonAnimation : WorldRenderer, ISkeletonComponent
 
     public SkeletonAnimation()
     {
-        player = new SkeletonPlayer(nameof(SkeletonAnimation));
+        player = new SkeletonPlayer(this, nameof(SkeletonAnimation));
     }
 
     /// <summary>The skeleton data; after changing it call <see cref="Initialize"/> with overwrite to rebuild.</summary>
@@ -26,15 +26,15 @@ public sealed class SkeletonAnimation : WorldRenderer, ISkeletonComponent
     }
 
     /// <summary>The skin set when the skeleton is built; empty for none (only the default skin shows).</summary>
-    public string? InitialSkinName { get; set; }
+    public string? InitialSkinName { get => player.SkinName; set => player.SkinName = value; }
 
     /// <summary>The animation started on track 0 when the skeleton is built; empty for none.</summary>
-    public string? AnimationName { get; set; }
+    public string? AnimationName { get => player.AnimationName; set => player.AnimationName = value; }
 
-    public bool Loop { get; set; } = true;
+    public bool Loop { get => player.Loop; set => player.Loop = value; }
 
     /// <summary>A speed factor on top of the game's time scale; kept across re-initialization.</summary>
-    public float TimeScale { get; set; } = 1f;
+    public float TimeScale { get => player.TimeScale; set => player.TimeScale = value; }
 
     /// <summary>Whether the skeleton holds a skeleton (it has data and has been initialized).</summary>
     public bool IsValid => player.IsValid;
@@ -54,28 +54,15 @@ public sealed class SkeletonAnimation : WorldRenderer, ISkeletonComponent
     /// <paramref name="overwrite"/> an existing skeleton is kept; with it, a new skeleton and state replace the
     /// old ones (handlers on old track entries no longer fire).
     /// </summary>
-    public void Initialize(bool overwrite = false) => player.Initialize(overwrite, InitialSkinName, AnimationName, Loop);
+    public void Initialize(bool overwrite = false) => player.Initialize(overwrite);
 
     protected internal override void Awake() => Initialize();
 
-    protected internal override void OnEnable() => SkeletonAnimationSystem.For(Runtime.Host).Add(this);
+    protected internal override void OnEnable() => player.Enable(SceneObject.Host);
 
-    protected internal override void OnDisable()
-    {
-        if (Runtime.HostOrNull is { } host)
-        {
-            SkeletonAnimationSystem.For(host).Remove(this);
-        }
-    }
+    protected internal override void OnDisable() => player.Disable(SceneObject.Host);
 
-    void ISkeletonComponent.AdvanceAnimation(float delta) => player.Advance(delta * TimeScale);
+    void ISkeletonComponent.AdvanceAnimation(float delta) => player.AdvanceScaled(delta);
 
-    public override void Draw(in DrawContext context)
-    {
-        if (!player.IsValid)
-        {
-            return;
-        }
-        player.Draw(context.List, Transform.WorldMatrix * context.WorldToDraw, Color.White.WithAlpha(context.Alpha));
-    }
+    public override void Draw(in DrawContext context) => player.Draw(context, Transform, Color.White.WithAlpha(context.Alpha));
 }

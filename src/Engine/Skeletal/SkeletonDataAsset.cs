@@ -1,13 +1,11 @@
-using System.Diagnostics.CodeAnalysis;
-using System.Runtime.CompilerServices;
 using Velisparr.Engine.Assets;
 
 namespace Velisparr.Engine.Skeletal;
 
 /// <summary>
 /// A skeleton file loaded as an asset ("VelisparrData/Spine/NAME/NAME_SkeletonData.asset"): its skeleton data,
-/// read and checked in full when the asset loads. Loading by address and by template field works as soon as
-/// the engine is loaded; the asset kind registers itself.
+/// read and checked in full when the asset loads. Every host knows the kind from its creation on, so loading by
+/// address and by template field needs no set-up.
 /// </summary>
 public sealed class SkeletonDataAsset
 {
@@ -31,10 +29,13 @@ public sealed class SkeletonDataAsset
     public static SkeletonDataAsset Load(string fullPath, string name) =>
         new(name, SkeletonJson.ReadFile(fullPath, name));
 
-    [SuppressMessage("Usage", "CA2255:The 'ModuleInitializer' attribute should not be used in libraries",
-        Justification = "The asset kind must be known before the first template or address names it, without any call from the host.")]
-    [ModuleInitializer]
-    internal static void Register() => AssetTypes.Register<SkeletonDataAsset>([".asset"], (path, name) => Load(path, name));
+    /// <summary>Reads the skeleton file at a content-relative address, its images from the same content.</summary>
+    public static SkeletonDataAsset Load(ContentFolder content, string address)
+    {
+        ArgumentNullException.ThrowIfNull(content);
+        ArgumentNullException.ThrowIfNull(address);
+        return new(address, SkeletonJson.ReadFile(content.PathOf(address), address, image => content.PathOf(content.Beside(address, image)) is var file && content.Contains(file) ? file : null));
+    }
 
     public override string ToString() => Name;
 }

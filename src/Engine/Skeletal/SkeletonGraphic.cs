@@ -16,7 +16,7 @@ public sealed class SkeletonGraphic : Graphic, ISkeletonComponent
 
     public SkeletonGraphic()
     {
-        player = new SkeletonPlayer(nameof(SkeletonGraphic));
+        player = new SkeletonPlayer(this, nameof(SkeletonGraphic));
         RaycastTarget = false;
     }
 
@@ -28,15 +28,15 @@ public sealed class SkeletonGraphic : Graphic, ISkeletonComponent
     }
 
     /// <summary>The skin set when the skeleton is built; empty for none (only the default skin shows).</summary>
-    public string? InitialSkinName { get; set; }
+    public string? InitialSkinName { get => player.SkinName; set => player.SkinName = value; }
 
     /// <summary>The animation started on track 0 when the skeleton is built; empty for none.</summary>
-    public string? AnimationName { get; set; }
+    public string? AnimationName { get => player.AnimationName; set => player.AnimationName = value; }
 
-    public bool Loop { get; set; } = true;
+    public bool Loop { get => player.Loop; set => player.Loop = value; }
 
     /// <summary>A speed factor on top of the clock; kept across re-initialization.</summary>
-    public float TimeScale { get; set; } = 1f;
+    public float TimeScale { get => player.TimeScale; set => player.TimeScale = value; }
 
     /// <summary>Animate on unscaled time, so a paused game (time scale 0) still moves the graphic.</summary>
     public bool UnscaledTime { get; set; }
@@ -57,28 +57,15 @@ public sealed class SkeletonGraphic : Graphic, ISkeletonComponent
     /// <paramref name="overwrite"/> an existing skeleton is kept; with it, a new skeleton and state replace the
     /// old ones, so new skeleton data shows in place of the old.
     /// </summary>
-    public void Initialize(bool overwrite = false) => player.Initialize(overwrite, InitialSkinName, AnimationName, Loop);
+    public void Initialize(bool overwrite = false) => player.Initialize(overwrite);
 
     protected internal override void Awake() => Initialize();
 
-    protected internal override void OnEnable() => SkeletonAnimationSystem.For(Runtime.Host).Add(this);
+    protected internal override void OnEnable() => player.Enable(SceneObject.Host);
 
-    protected internal override void OnDisable()
-    {
-        if (Runtime.HostOrNull is { } host)
-        {
-            SkeletonAnimationSystem.For(host).Remove(this);
-        }
-    }
+    protected internal override void OnDisable() => player.Disable(SceneObject.Host);
 
-    void ISkeletonComponent.AdvanceAnimation(float delta) => player.Advance(delta * TimeScale);
+    void ISkeletonComponent.AdvanceAnimation(float delta) => player.AdvanceScaled(delta);
 
-    public override void Draw(in DrawContext context)
-    {
-        if (!player.IsValid)
-        {
-            return;
-        }
-        player.Draw(context.List, Transform.WorldMatrix * context.WorldToDraw, Color.WithAlpha(Color.A * context.Alpha));
-    }
+    public override void Draw(in DrawContext context) => player.Draw(context, Transform, Color.WithAlpha(Color.A * context.Alpha));
 }

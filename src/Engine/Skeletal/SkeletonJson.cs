@@ -19,7 +19,13 @@ public static class SkeletonJson
     /// Reads a skeleton file; its images are read from beside it and must stay inside its folder.
     /// <paramref name="displayName"/> is how errors name the file (its address).
     /// </summary>
-    public static SkeletonData ReadFile(string fullPath, string displayName)
+    public static SkeletonData ReadFile(string fullPath, string displayName) => ReadFile(fullPath, displayName, null);
+
+    /// <summary>
+    /// Reads a skeleton file whose images are found by <paramref name="imagePath"/> (given an image's path relative
+    /// to the file's folder, already checked to stay inside it), or beside the file when that is null.
+    /// </summary>
+    public static SkeletonData ReadFile(string fullPath, string displayName, Func<string, string?>? imagePath)
     {
         ArgumentNullException.ThrowIfNull(fullPath);
         ArgumentNullException.ThrowIfNull(displayName);
@@ -41,10 +47,11 @@ public static class SkeletonJson
                 return held;
             }
             Texture? texture = null;
-            // An image is named from the skeleton's folder and must stay inside it, links followed.
-            if (ContentPaths.ResolveQuietly(folder, relative) is { } image && File.Exists(image))
+            // An image is named from the skeleton's folder and must stay inside the content, links followed.
+            var path = imagePath is null ? ContentPaths.ResolveQuietly(folder, relative) : ContentPaths.IsSafe(relative) ? imagePath(relative) : null;
+            if (path is not null && File.Exists(path))
             {
-                texture = Texture.FromPng(image);
+                texture = Texture.FromPng(path);
             }
             textures[relative] = texture;
             return texture;

@@ -1,24 +1,38 @@
 using System.Numerics;
+using Velisparr.Engine.Host;
 using Velisparr.Engine.Rendering;
+using Velisparr.Engine.Scene;
 
 namespace Velisparr.Engine.Skeletal;
 
 /// <summary>
-/// The part the world and UI skeleton components share: building the skeleton and its animation state from
-/// skeleton data, advancing and posing them, and adding the regions to a draw list.
+/// What the world and UI skeleton components share: their settings, building the skeleton and its animation
+/// state from skeleton data, their place in the host's animation system while enabled, advancing and posing,
+/// and adding the regions to a draw list.
 /// </summary>
 internal sealed class SkeletonPlayer
 {
+    private readonly ISkeletonComponent component;
     private readonly string owner;
     private Skeleton? skeleton;
     private AnimationState? state;
 
-    public SkeletonPlayer(string owner)
+    public SkeletonPlayer(ISkeletonComponent component, string owner)
     {
+        this.component = component;
         this.owner = owner;
     }
 
     public SkeletonDataAsset? Asset { get; set; }
+
+    public string? SkinName { get; set; }
+
+    public string? AnimationName { get; set; }
+
+    public bool Loop { get; set; } = true;
+
+    /// <summary>A speed factor on top of the clock; kept across re-initialization.</summary>
+    public float TimeScale { get; set; } = 1f;
 
     public bool IsValid => skeleton is not null;
 
@@ -31,7 +45,26 @@ internal sealed class SkeletonPlayer
     /// named skin and, when an animation is named, that animation on track 0. Without
     /// <paramref name="overwrite"/> an existing skeleton is kept.
     /// </summary>
-    public void Initialize(bool overwrite, string? skinName, string? animationName, bool loop)
+    public void Initialize(bool overwrite) => Initialize(overwrite, SkinName, AnimationName, Loop);
+
+    /// <summary>Joins the host's animation system (the component has been enabled).</summary>
+    public void Enable(GameHost host) => SkeletonAnimationSystem.For(host).Add(component);
+
+    public void Disable(GameHost host) => SkeletonAnimationSystem.For(host).Remove(component);
+
+    /// <summary>Advances by the frame's delta times <see cref="TimeScale"/>.</summary>
+    public void AdvanceScaled(float delta) => Advance(delta * TimeScale);
+
+    /// <summary>Draws the skeleton at the transform (origin at its position), tinted; nothing without a skeleton.</summary>
+    public void Draw(in DrawContext context, Transform transform, Color tint)
+    {
+        if (skeleton is not null)
+        {
+            Draw(context.List, transform.WorldMatrix * context.WorldToDraw, tint);
+        }
+    }
+
+    private void Initialize(bool overwrite, string? skinName, string? animationName, bool loop)
     {
         if (skeleton is not null && !overwrite)
         {

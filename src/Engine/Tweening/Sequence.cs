@@ -107,7 +107,7 @@ public sealed class Sequence : Tween
                 }
                 catch (Exception e)
                 {
-                    Runtime.HostOrNull?.Log.Error($"Sequence callback failed: {e}");
+                    Runner?.Log.Error($"Sequence callback failed: {e}");
                 }
             }
         }

@@ -51,5 +51,5 @@ public static class TransformTweens
         return tween;
     }
 
-    private static TweenRunner Tweens(Component _) => Runtime.Tweens;
+    private static TweenRunner Tweens(Component component) => component.SceneObject.Host.Tweens;
 }

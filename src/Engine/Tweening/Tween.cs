@@ -294,7 +294,7 @@ public abstract class Tween
         }
         catch (Exception e)
         {
-            Runtime.HostOrNull?.Log.Error($"Tween callback failed: {e}");
+            Runner?.Log.Error($"Tween callback failed: {e}");
         }
     }
 

@@ -13,6 +13,9 @@ public sealed class TweenRunner
     private readonly EngineLog log;
     private readonly List<Tween> running = new();
 
+    /// <summary>Where the tweens' failing callbacks are logged.</summary>
+    internal EngineLog Log => log;
+
     internal TweenRunner(FrameClock clock, EngineLog log)
     {
         this.clock = clock;

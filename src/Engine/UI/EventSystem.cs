@@ -16,9 +16,9 @@ public sealed class EventSystem : Behaviour
     public static EventSystem? Current => Runtime.Host.Pointer.Current;
 
     /// <summary>Whether the pointer is over a graphic that takes pointer events.</summary>
-    public bool IsPointerOverGameObject() => Runtime.Host.Pointer.PointerData.PointerEnter is not null;
+    public bool IsPointerOverGameObject() => SceneObject.Host.Pointer.PointerData.PointerEnter is not null;
 
-    protected internal override void OnEnable() => Runtime.Host.Pointer.Register(this);
+    protected internal override void OnEnable() => SceneObject.Host.Pointer.Register(this);
 
-    protected internal override void OnDisable() => Runtime.Host.Pointer.Unregister(this);
+    protected internal override void OnDisable() => SceneObject.Host.Pointer.Unregister(this);
 }

@@ -113,7 +113,7 @@ public sealed class PageScrollView : Behaviour, IBeginDragHandler, IDragHandler,
         var width = PageWidth;
         var max = Math.Max(0, PageCount - 1) * width;
         position = Math.Clamp(position - eventData.Delta.X, -width * 0.3f, max + width * 0.3f);
-        var dt = Runtime.Clock.UnscaledDeltaTime;
+        var dt = SceneObject.Host.Clock.UnscaledDeltaTime;
         if (dt > 0)
         {
             dragVelocity = -eventData.Delta.X / dt;
@@ -149,7 +149,7 @@ public sealed class PageScrollView : Behaviour, IBeginDragHandler, IDragHandler,
     {
         if (snapElapsed >= 0f)
         {
-            snapElapsed += Runtime.Clock.UnscaledDeltaTime;
+            snapElapsed += SceneObject.Host.Clock.UnscaledDeltaTime;
             var t = SnapSeconds <= 0 ? 1f : Math.Clamp(snapElapsed / SnapSeconds, 0f, 1f);
             var eased = 1 - (1 - t) * (1 - t);
             position = snapFrom + (CurrentPage * PageWidth - snapFrom) * eased;

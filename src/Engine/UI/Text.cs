@@ -76,7 +76,7 @@ public sealed class Text : Graphic
         }
     }
 
-    private static ITextMeasurer Measurer => Runtime.Host.Rendering.TextMeasurer;
+    private ITextMeasurer Measurer => SceneObject.Host.Rendering.TextMeasurer;
 
     private void EnsureLayout()
     {

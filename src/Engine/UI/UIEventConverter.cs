@@ -11,20 +11,10 @@ namespace Velisparr.Engine.UI;
 /// The method may be private; it takes no arguments or exactly the event's. Every name is checked when the
 /// template is read.
 /// </summary>
-public static class UIEventConverter
+internal static class UIEventConverter
 {
-    private static int registered;
-
-    /// <summary>Adds the converter to the template compiler once per process.</summary>
-    public static void EnsureRegistered()
-    {
-        if (Interlocked.Exchange(ref registered, 1) == 0)
-        {
-            TemplateCompiler.RegisterConverter(Convert);
-        }
-    }
-
-    private static TemplateValue? Convert(TemplateCompiler compiler, Type type, JsonElement json, string jsonPath)
+    /// <summary>The template converter of UI event fields; every host adds it when it is created.</summary>
+    internal static TemplateValue? Convert(TemplateCompiler compiler, Type type, JsonElement json, string jsonPath)
     {
         if (!typeof(UIEventBase).IsAssignableFrom(type) || type.IsAbstract)
         {
@@ -74,10 +64,7 @@ public static class UIEventConverter
         {
             throw compiler.Error(jsonPath + ".target", "the target names a component: {\"ref\": \"Path\", \"component\": \"Type\"}");
         }
-        if (!ComponentTypes.TryFind(componentName, out var componentType))
-        {
-            throw compiler.Error(jsonPath + ".target.component", $"unknown component type \"{componentName}\"");
-        }
+        var componentType = compiler.FindComponentType(componentName, jsonPath + ".target.component");
         const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
         var method = componentType.GetMethods(flags).Where(m => m.Name == methodName && !m.IsGenericMethod && prototype.Accepts(m))
             .OrderByDescending(m => m.GetParameters().Length)

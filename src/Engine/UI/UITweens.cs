@@ -12,26 +12,26 @@ public static class UITweens
     public static Tweener<float> FillTo(this Image image, float end, float duration)
     {
         ArgumentNullException.ThrowIfNull(image);
-        return Runtime.Tweens.To(() => image.FillAmount, v => image.FillAmount = v, end, duration).Targeting(image);
+        return image.SceneObject.Host.Tweens.To(() => image.FillAmount, v => image.FillAmount = v, end, duration).Targeting(image);
     }
 
     public static Tweener<Color> ColorTo(this Graphic graphic, Color end, float duration)
     {
         ArgumentNullException.ThrowIfNull(graphic);
-        return Runtime.Tweens.To(() => graphic.Color, v => graphic.Color = v, end, duration).Targeting(graphic);
+        return graphic.SceneObject.Host.Tweens.To(() => graphic.Color, v => graphic.Color = v, end, duration).Targeting(graphic);
     }
 
     /// <summary>Tweens only the alpha of a graphic's colour.</summary>
     public static Tweener<float> FadeTo(this Graphic graphic, float alpha, float duration)
     {
         ArgumentNullException.ThrowIfNull(graphic);
-        return Runtime.Tweens.To(() => graphic.Color.A, a => graphic.Color = graphic.Color with { A = a }, alpha, duration).Targeting(graphic);
+        return graphic.SceneObject.Host.Tweens.To(() => graphic.Color.A, a => graphic.Color = graphic.Color with { A = a }, alpha, duration).Targeting(graphic);
     }
 
     public static Tweener<float> FadeTo(this CanvasGroup group, float alpha, float duration)
     {
         ArgumentNullException.ThrowIfNull(group);
-        return Runtime.Tweens.To(() => group.Alpha, a => group.Alpha = a, alpha, duration).Targeting(group);
+        return group.SceneObject.Host.Tweens.To(() => group.Alpha, a => group.Alpha = a, alpha, duration).Targeting(group);
     }
 
     /// <summary>
@@ -47,7 +47,7 @@ public static class UITweens
         var total = richText ? RichText.VisibleLength(end) : end.Length;
         var shown = -1;
         var progress = 0f;
-        return Runtime.Tweens.To(
+        return text.SceneObject.Host.Tweens.To(
             () => progress,
             p =>
             {

@@ -46,7 +46,7 @@ public class GoogleMobileorFirebaseComponent : BaseComponent, IAdEvent, IUpdate
     public override void InIt()
     {
         base.InIt();
-        url = Runtime.Device.StreamingAssetsPath + "/config.json";
+        url = Runtime.Device.StreamingAssetPath("config.json");
         mainThread = Runtime.MainThread;
         services = PlatformServices.Current;
         MobileComponent.Reset();

@@ -8,7 +8,7 @@ namespace Corvane.Ads;
 /// gets one answer: true when the ad closed, false at once when the format is off or no ad can be shown, or when
 /// the ad fails to show.
 /// </summary>
-public class InterstitialAdCom : BaseMobile
+public class InterstitialAdCom : FullScreenFormat<InterstitialAd>
 {
     public const string InterstitialTestUnitId = "ca-app-pub-3940256099942544/1033173712";
 
@@ -18,38 +18,17 @@ public class InterstitialAdCom : BaseMobile
     /// <summary>Preloaded ads, oldest first.</summary>
     public List<Mobile<InterstitialAd>> BufferInterstitialAd = new();
 
-    /// <summary>The unit id of the latest request.</summary>
-    public string thisplacementid = "";
-
-    public override void InIt(AdCommon adCommon, IAdEvent adEvent)
+    public InterstitialAdCom()
+        : base(MobileType.In, InterstitialTestUnitId, "Interstitial ad loaded with response : ")
     {
-        Runtime.Log.Info("InterstitialAdCom InIt");
-        mobileType = MobileType.In;
-        base.InIt(adCommon, adEvent);
-        if (enable)
-        {
-            Begin();
-        }
     }
 
-    protected override void Begin()
-    {
-        LoadInterstitialAd(LoadType.Ready);
-        UpdateAction = () => UpkeepBuffer(BufferInterstitialAd, LoadInterstitialAd);
-    }
+    protected override List<Mobile<InterstitialAd>> Buffer => BufferInterstitialAd;
 
     /// <summary>Loads one ad into the buffer; a failure retries at once on the next unit of the rotation.</summary>
-    public void LoadInterstitialAd(LoadType loadType)
-    {
-        thisplacementid = IsLoadSuccess ? GetPlacementid() : ErrGetPlacementid(out IsReq);
-        if (IsReq)
-        {
-            return;
-        }
-        adEvent?.AdLoadRequestAction(MobileType.In, sType, thisplacementid, loadType);
-        var unit = string.IsNullOrEmpty(thisplacementid) ? InterstitialTestUnitId : thisplacementid;
-        Ads.LoadInterstitial(unit, new AdRequest(), (ad, error) => OnMainThread(() => Loaded(ad, error, loadType)));
-    }
+    public void LoadInterstitialAd(LoadType loadType) => LoadAd(loadType);
+
+    protected override void StartLoad(string unit, Action<InterstitialAd?, AdError?> onLoaded) => Ads.LoadInterstitial(unit, new AdRequest(), onLoaded);
 
     public override void ShowAd(string sType, Action<bool> result)
     {
@@ -85,33 +64,12 @@ public class InterstitialAdCom : BaseMobile
         }
     }
 
-    private void Loaded(InterstitialAd? ad, AdError? error, LoadType loadType)
+    protected override void FailedToShow() => Answer(false);
+
+    protected override void Closed()
     {
-        if (ad is null)
-        {
-            IsLoadSuccess = false;
-            adEvent?.AdLoadAction(MobileType.In, sType, thisplacementid, loadType, false, error?.Code ?? 0, error?.Message ?? "");
-            LoadInterstitialAd(LoadType.Ready);
-            return;
-        }
-        ad.Opened += () => OnMainThread(() => adEvent?.AdOpenAction(MobileType.In, sType, thisplacementid));
-        ad.FailedToShow += e => OnMainThread(() =>
-        {
-            adEvent?.AdShowAction(MobileType.In, sType, thisplacementid, false, e.Code, e.Message);
-            Answer(false);
-        });
-        ad.Closed += () => OnMainThread(() =>
-        {
-            adEvent?.AdCloseAction(MobileType.In);
-            LoadInterstitialAd(LoadType.Ready);
-            Answer(true);
-        });
-        adEvent?.AdLoadAction(MobileType.In, sType, thisplacementid, loadType, true, 0, "Interstitial ad loaded with response : " + ad.GetResponseInfo());
-        IsLoadSuccess = true;
-        BufferInterstitialAd.Add(new Mobile<InterstitialAd>(ad, (float)Runtime.Clock.UnscaledTime));
-        if (BufferInterstitialAd.Count < cecheCount)
-        {
-            LoadInterstitialAd(LoadType.Ready);
-        }
+        adEvent?.AdCloseAction(MobileType.In);
+        LoadInterstitialAd(LoadType.Ready);
+        Answer(true);
     }
 }

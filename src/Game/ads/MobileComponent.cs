@@ -1,9 +1,13 @@
+using Velisparr.Engine;
+
 namespace Corvane.Ads;
 
-/// <summary>The registry of the ad formats, one object per format type, kept in registration order.</summary>
+/// <summary>The registry of the ad formats, one object per format type, kept in registration order; each host has its own.</summary>
 public static class MobileComponent
 {
-    private static readonly List<BaseMobile> Mobiles = new();
+    private static readonly HostLocal<List<BaseMobile>> Registered = new(() => new());
+
+    private static List<BaseMobile> Mobiles => Registered.Value;
 
     /// <summary>The registered <typeparamref name="T"/>; created, registered and started with the two arguments when there is none.</summary>
     public static T AddComponent<T>(AdCommon adCommon, IAdEvent adEvent)
@@ -42,5 +46,5 @@ public static class MobileComponent
     }
 
     /// <summary>Forgets every format (a new host in the same process starts with none).</summary>
-    internal static void Reset() => Mobiles.Clear();
+    internal static void Reset() => Registered.Reset();
 }

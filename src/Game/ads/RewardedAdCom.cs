@@ -9,7 +9,7 @@ namespace Corvane.Ads;
 /// when none can come: no ad buffered, the ad can no longer be shown or fails to show (a preload starts then), or
 /// the player closed it before the reward.
 /// </summary>
-public class RewardedAdCom : BaseMobile
+public class RewardedAdCom : FullScreenFormat<RewardedAd>
 {
     public const string RewardedTestUnitId = "ca-app-pub-3940256099942544/5224354917";
 
@@ -19,38 +19,20 @@ public class RewardedAdCom : BaseMobile
     /// <summary>Preloaded ads, oldest first.</summary>
     public List<Mobile<RewardedAd>> BufferRewarded = new();
 
-    /// <summary>The unit id of the latest request.</summary>
-    public string thisplacementid = "";
-
-    public override void InIt(AdCommon adCommon, IAdEvent adEvent)
+    public RewardedAdCom()
+        : base(MobileType.Re, RewardedTestUnitId, "Rewarded ad loaded with response : ")
     {
-        Runtime.Log.Info("RewardedAdCom InIt");
-        mobileType = MobileType.Re;
-        base.InIt(adCommon, adEvent);
-        if (enable)
-        {
-            Begin();
-        }
     }
 
-    protected override void Begin()
-    {
-        LoadRewardedAd(LoadType.Ready);
-        UpdateAction = () => UpkeepBuffer(BufferRewarded, LoadRewardedAd);
-    }
+    protected override List<Mobile<RewardedAd>> Buffer => BufferRewarded;
 
     /// <summary>Loads one ad into the buffer; a failure retries at once on the next unit of the rotation.</summary>
-    public void LoadRewardedAd(LoadType loadType)
-    {
-        thisplacementid = IsLoadSuccess ? GetPlacementid() : ErrGetPlacementid(out IsReq);
-        if (IsReq)
-        {
-            return;
-        }
-        adEvent?.AdLoadRequestAction(MobileType.Re, sType, thisplacementid, loadType);
-        var unit = string.IsNullOrEmpty(thisplacementid) ? RewardedTestUnitId : thisplacementid;
-        Ads.LoadRewarded(unit, new AdRequest(), (ad, error) => OnMainThread(() => Loaded(ad, error, loadType)));
-    }
+    public void LoadRewardedAd(LoadType loadType) => LoadAd(loadType);
+
+    protected override void StartLoad(string unit, Action<RewardedAd?, AdError?> onLoaded) => Ads.LoadRewarded(unit, new AdRequest(), onLoaded);
+
+    /// <summary>A load's answer, either way, ends the wait that refuses shows after a failed one.</summary>
+    protected override void LoadAnswered() => ErrIsReq = false;
 
     /// <summary>Off: returns without an answer. Otherwise one answer: true once the reward is earned.</summary>
     public override void ShowAd(string sType, Action<bool> result)
@@ -99,36 +81,16 @@ public class RewardedAdCom : BaseMobile
         adEvent?.AdShowAction(MobileType.Re, sType, thisplacementid, true, 0, "");
     }
 
-    private void Loaded(RewardedAd? ad, AdError? error, LoadType loadType)
+    protected override void FailedToShow()
     {
-        if (ad is null)
-        {
-            IsLoadSuccess = false;
-            ErrIsReq = false;
-            adEvent?.AdLoadAction(MobileType.Re, sType, thisplacementid, loadType, false, error?.Code ?? 0, error?.Message ?? "");
-            LoadRewardedAd(LoadType.Ready);
-            return;
-        }
-        ad.Opened += () => OnMainThread(() => adEvent?.AdOpenAction(MobileType.Re, sType, thisplacementid));
-        ad.FailedToShow += e => OnMainThread(() =>
-        {
-            adEvent?.AdShowAction(MobileType.Re, sType, thisplacementid, false, e.Code, e.Message);
-            Answer(false);
-            LoadRewardedAd(LoadType.Ready);
-        });
-        ad.Closed += () => OnMainThread(() =>
-        {
-            adEvent?.AdCloseAction(MobileType.Re);
-            LoadRewardedAd(LoadType.Ready);
-            Answer(false);
-        });
-        adEvent?.AdLoadAction(MobileType.Re, sType, thisplacementid, loadType, true, 0, "Rewarded ad loaded with response : " + ad.GetResponseInfo());
-        ErrIsReq = false;
-        IsLoadSuccess = true;
-        BufferRewarded.Add(new Mobile<RewardedAd>(ad, (float)Runtime.Clock.UnscaledTime));
-        if (BufferRewarded.Count < cecheCount)
-        {
-            LoadRewardedAd(LoadType.Ready);
-        }
+        Answer(false);
+        LoadRewardedAd(LoadType.Ready);
+    }
+
+    protected override void Closed()
+    {
+        adEvent?.AdCloseAction(MobileType.Re);
+        LoadRewardedAd(LoadType.Ready);
+        Answer(false);
     }
 }

@@ -1,6 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Velisparr.Engine;
 
 namespace Corvane.Ads;
 
@@ -10,6 +11,7 @@ namespace Corvane.Ads;
 /// </summary>
 public class RootObject
 {
+    [ProcessWide("Read-only once first used; the same options for every host.")]
     private static readonly JsonSerializerOptions Options = new()
     {
         IncludeFields = true,

@@ -1,3 +1,5 @@
+using Velisparr.Engine;
+
 namespace Corvane.Data;
 
 /// <summary>Fixed ids, the save file's name, and the totals of the pieces being worn.</summary>
@@ -11,26 +13,33 @@ public static class DataConfig
 
     public const string Game_Data = "GameData.dat";
 
+    private static readonly HostLocal<Totals> Worn = new(() => new Totals());
+
     /// <summary>
     /// Totals of the bonuses of the pieces worn now; written only by the stat comparison bars, not saved.
-    /// A fighter's value is this total plus the data component's base value.
+    /// A fighter's value is this total plus the data component's base value. Each host has its own.
     /// </summary>
-    public static float Hp { get; set; }
+    public static float Hp { get => Worn.Value.Hp; set => Worn.Value.Hp = value; }
 
-    public static float Dex { get; set; }
+    public static float Dex { get => Worn.Value.Dex; set => Worn.Value.Dex = value; }
 
-    public static float Atk { get; set; }
+    public static float Atk { get => Worn.Value.Atk; set => Worn.Value.Atk = value; }
 
-    public static float Def { get; set; }
+    public static float Def { get => Worn.Value.Def; set => Worn.Value.Def = value; }
 
     /// <summary>True while the record's guide is not finished.</summary>
     public static bool IsNoviceGuide() => !GameData.IsGuideDone(GameEntity.Data.ChangeNoviceGuide);
 
-    internal static void Reset()
+    internal static void Reset() => Worn.Reset();
+
+    private sealed class Totals
     {
-        Hp = 0;
-        Dex = 0;
-        Atk = 0;
-        Def = 0;
+        public float Hp { get; set; }
+
+        public float Dex { get; set; }
+
+        public float Atk { get; set; }
+
+        public float Def { get; set; }
     }
 }

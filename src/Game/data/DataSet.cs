@@ -6,11 +6,14 @@ namespace Corvane.Data;
 /// <summary>
 /// Base of every table row. A row type declares public fields with <see cref="ParseAttribute"/> bindings; the
 /// shared parse state (<see cref="propList"/>, <see cref="parseLength"/>) holds the bindings of the one row type
-/// being parsed and exists only during one table parse, so parses must not overlap.
+/// being parsed and exists only during one table parse, so a host's parses must not overlap (each host has its
+/// own parse state).
 /// </summary>
 public class DataSet
 {
-    private static readonly List<PropListInfo> bindings = new();
+    private static readonly HostLocal<ParseState> State = new(() => new ParseState());
+
+    private static List<PropListInfo> bindings => State.Value.Bindings;
 
     /// <summary>The row's integer key, from a key column of integer type; the table's key.</summary>
     public int keyInt;
@@ -22,7 +25,11 @@ public class DataSet
     public static IReadOnlyList<PropListInfo> propList => bindings;
 
     /// <summary>How many fields a line needs for the row type being parsed: the largest bound column + 1.</summary>
-    public static int parseLength { get; private set; }
+    public static int parseLength
+    {
+        get => State.Value.Length;
+        private set => State.Value.Length = value;
+    }
 
     /// <summary>Called after all bindings of a row are applied.</summary>
     public virtual void PostParse(string[] fields)
@@ -43,9 +50,10 @@ public class DataSet
         {
             return;
         }
-        for (var i = 0; i < bindings.Count; i++)
+        var current = bindings;
+        for (var i = 0; i < current.Count; i++)
         {
-            var binding = bindings[i];
+            var binding = current[i];
             binding.action(this, fields, binding);
         }
         PostParse(fields);
@@ -75,9 +83,20 @@ public class DataSet
         }
     }
 
+    /// <summary>Ends the parse state of the running host (nothing while no host runs).</summary>
     public static void DeInit()
     {
-        parseLength = 0;
-        bindings.Clear();
+        if (State.ValueOrNull is { } state)
+        {
+            state.Length = 0;
+            state.Bindings.Clear();
+        }
+    }
+
+    private sealed class ParseState
+    {
+        public List<PropListInfo> Bindings { get; } = new();
+
+        public int Length { get; set; }
     }
 }

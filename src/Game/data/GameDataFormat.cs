@@ -1,6 +1,7 @@
 using System.Formats.Nrbf;
 using System.Runtime.Serialization;
 using System.Text;
+using Velisparr.Engine;
 
 namespace Corvane.Data;
 
@@ -36,7 +37,9 @@ public static class GameDataFormat
     private const int FirstArrayId = 5;
     private const int SecondArrayId = 6;
 
+    [ProcessWide("Fixed member names of the record format; never written.")]
     private static readonly string[] RootMembers = ["NoviceGuide", "Gold", "Level", "AdCount", "newEquipCount"];
+    [ProcessWide("Fixed member names of the record format; never written.")]
     private static readonly string[] ListMembers = ["_items", "_size", "_version"];
 
     /// <summary>The whole stream for one record (a missing list is written as an empty one).</summary>

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Velisparr.Engine;
 using Velisparr.Engine.Assets;
 
@@ -11,13 +12,14 @@ public static class Language
 {
     public const string ListResource = "Language";
 
-    private static List<string>? langList;
+    private static readonly HostLocal<StrongBox<List<string>?>> LangList = new(() => new StrongBox<List<string>?>());
 
     public static SystemLanguage GetLanguage()
     {
-        langList ??= LoadList();
+        var held = LangList.Value;
+        held.Value ??= LoadList();
         var device = Runtime.Device.SystemLanguage;
-        return langList.Contains(device.ToString()) ? device : SystemLanguage.English;
+        return held.Value.Contains(device.ToString()) ? device : SystemLanguage.English;
     }
 
     /// <summary>
@@ -33,5 +35,5 @@ public static class Language
         return text.Replace("\r\n", ",", StringComparison.Ordinal).Split(',').ToList();
     }
 
-    internal static void Reset() => langList = null;
+    internal static void Reset() => LangList.Reset();
 }

@@ -1,12 +1,14 @@
 using System.Collections.Concurrent;
 using System.Linq.Expressions;
 using System.Reflection;
+using Velisparr.Engine;
 
 namespace Corvane.Data;
 
 /// <summary>One bound field of the row type being parsed: the field, its binding and its converter.</summary>
 public sealed class PropListInfo
 {
+    [ProcessWide("Compiled setters of row fields: facts about the types, the same for every host.")]
     private static readonly ConcurrentDictionary<FieldInfo, Delegate> Setters = new();
     private readonly Delegate setter;
 

@@ -1,12 +1,20 @@
 using System.Collections;
+using System.Runtime.CompilerServices;
+using Velisparr.Engine;
 using Velisparr.Engine.Scene;
 using Velisparr.Engine.Timing;
 
 /// <summary>Starts resumable routines for code without a scene object of its own (services), on the root object.</summary>
 public static class CoroutineHelper
 {
-    /// <summary>The behaviour routines are hosted by: the root object's <c>InIt</c>.</summary>
-    public static Behaviour? instance { get; private set; }
+    private static readonly HostLocal<StrongBox<Behaviour?>> Instance = new(() => new StrongBox<Behaviour?>());
+
+    /// <summary>The behaviour routines are hosted by: the root object's <c>InIt</c> (the running host's).</summary>
+    public static Behaviour? instance
+    {
+        get => Instance.ValueOrNull?.Value;
+        private set => Instance.Value.Value = value;
+    }
 
     public static void SetInstance(Behaviour host) => instance = host;
 
@@ -20,5 +28,5 @@ public static class CoroutineHelper
         return instance.StartCoroutine(routine);
     }
 
-    internal static void Reset() => instance = null;
+    internal static void Reset() => Instance.Reset();
 }

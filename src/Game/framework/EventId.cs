@@ -1,8 +1,11 @@
+using Velisparr.Engine;
+
 namespace Corvane;
 
 /// <summary>The keys of the event bus, fixed when the class is first used, each one more than the one before.</summary>
 public static class EventId
 {
+    [ProcessWide("Counts only while the class initialises; the ids are then fixed for every host.")]
     private static int next;
 
     /// <summary>Argument: the Equip picked.</summary>

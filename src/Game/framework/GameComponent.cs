@@ -1,12 +1,23 @@
+using Velisparr.Engine;
+
 namespace Corvane;
 
-/// <summary>The registry of services: one instance per type, keyed by the type asked for (not a base type).</summary>
+/// <summary>
+/// The registry of services: one instance per type, keyed by the type asked for (not a base type). Each host
+/// has its own.
+/// </summary>
 public static class GameComponent
 {
-    private static readonly Dictionary<Type, BaseComponent> components = new();
+    private static readonly HostLocal<Registry> Current = new(() => new Registry());
+
+    private static Dictionary<Type, BaseComponent> components => Current.Value.Components;
 
     /// <summary>Seen by tests: runs after a service is registered and before its start-up.</summary>
-    internal static Action<BaseComponent>? Starting { get; set; }
+    internal static Action<BaseComponent>? Starting
+    {
+        get => Current.Value.Starting;
+        set => Current.Value.Starting = value;
+    }
 
     /// <summary>
     /// Creates, registers and starts a T the first time; later calls return the same instance without starting it
@@ -59,9 +70,12 @@ public static class GameComponent
         }
     }
 
-    internal static void Reset()
+    internal static void Reset() => Current.Reset();
+
+    private sealed class Registry
     {
-        components.Clear();
-        Starting = null;
+        public Dictionary<Type, BaseComponent> Components { get; } = new();
+
+        public Action<BaseComponent>? Starting { get; set; }
     }
 }

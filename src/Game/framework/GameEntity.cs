@@ -9,25 +9,28 @@ using Velisparr.Engine.Scene;
 /// <summary>
 /// The one way game code reaches a service. Each property is set right after its service's start-up has
 /// returned, so during a service's <c>InIt</c> the services before it are set and it and the later ones are
-/// still null. From the first scene's start hooks on, all eight are set.
+/// still null. From the first scene's start hooks on, all eight are set. The services are the running host's:
+/// every host starts with none, and two hosts never see each other's.
 /// </summary>
 public static class GameEntity
 {
-    public static EventComponent Event { get; private set; } = null!;
+    private static readonly HostLocal<Services> Current = new(() => new Services());
 
-    public static UIComponent UI { get; private set; } = null!;
+    public static EventComponent Event { get => Current.Value.Event; private set => Current.Value.Event = value; }
 
-    public static DataComponent Data { get; private set; } = null!;
+    public static UIComponent UI { get => Current.Value.UI; private set => Current.Value.UI = value; }
 
-    public static SceneComponent Scene { get; private set; } = null!;
+    public static DataComponent Data { get => Current.Value.Data; private set => Current.Value.Data = value; }
 
-    public static AudioComponent Audio { get; private set; } = null!;
+    public static SceneComponent Scene { get => Current.Value.Scene; private set => Current.Value.Scene = value; }
 
-    public static VibrationComponent Vibration { get; private set; } = null!;
+    public static AudioComponent Audio { get => Current.Value.Audio; private set => Current.Value.Audio = value; }
 
-    public static CosPlayComponent CosPlay { get; private set; } = null!;
+    public static VibrationComponent Vibration { get => Current.Value.Vibration; private set => Current.Value.Vibration = value; }
 
-    public static GoogleMobileorFirebaseComponent Google { get; private set; } = null!;
+    public static CosPlayComponent CosPlay { get => Current.Value.CosPlay; private set => Current.Value.CosPlay = value; }
+
+    public static GoogleMobileorFirebaseComponent Google { get => Current.Value.Google; private set => Current.Value.Google = value; }
 
     /// <summary>
     /// Start-up, run by the root object's wake-up: 60 frames per second, one touch, the routine host, then the
@@ -36,8 +39,9 @@ public static class GameEntity
     public static void InIt(Behaviour host)
     {
         ArgumentNullException.ThrowIfNull(host);
-        Runtime.Device.TargetFrameRate = 60;
-        Runtime.Device.MultiTouchEnabled = false;
+        var device = host.SceneObject.Host.Device;
+        device.TargetFrameRate = 60;
+        device.MultiTouchEnabled = false;
         CoroutineHelper.SetInstance(host);
         Event = GameComponent.AddComponent<EventComponent>();
         UI = GameComponent.AddComponent<UIComponent>();
@@ -49,15 +53,24 @@ public static class GameEntity
         Google = GameComponent.AddComponent<GoogleMobileorFirebaseComponent>();
     }
 
-    internal static void Reset()
+    internal static void Reset() => Current.Reset();
+
+    private sealed class Services
     {
-        Event = null!;
-        UI = null!;
-        Data = null!;
-        Scene = null!;
-        Audio = null!;
-        Vibration = null!;
-        CosPlay = null!;
-        Google = null!;
+        public EventComponent Event { get; set; } = null!;
+
+        public UIComponent UI { get; set; } = null!;
+
+        public DataComponent Data { get; set; } = null!;
+
+        public SceneComponent Scene { get; set; } = null!;
+
+        public AudioComponent Audio { get; set; } = null!;
+
+        public VibrationComponent Vibration { get; set; } = null!;
+
+        public CosPlayComponent CosPlay { get; set; } = null!;
+
+        public GoogleMobileorFirebaseComponent Google { get; set; } = null!;
     }
 }

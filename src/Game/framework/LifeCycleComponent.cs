@@ -1,13 +1,20 @@
+using Velisparr.Engine;
+
 namespace Corvane;
 
 /// <summary>
 /// Per-frame dispatch to services, which are not scene objects. At most one object per concrete type is held in
-/// each list, visited in the order added. Lists must not change while they are being dispatched.
+/// each list, visited in the order added. Lists must not change while they are being dispatched. Each host has
+/// its own lists.
 /// </summary>
 public static class LifeCycleComponent
 {
-    private static readonly OrderedDictionary<Type, IUpdate> updates = new();
-    private static readonly OrderedDictionary<Type, ILateUpdate> lateUpdates = new();
+    private static readonly HostLocal<OrderedDictionary<Type, IUpdate>> Updates = new(() => new());
+    private static readonly HostLocal<OrderedDictionary<Type, ILateUpdate>> LateUpdates = new(() => new());
+
+    private static OrderedDictionary<Type, IUpdate> updates => Updates.Value;
+
+    private static OrderedDictionary<Type, ILateUpdate> lateUpdates => LateUpdates.Value;
 
     /// <summary>Adds the object under its concrete type; an existing entry of that type stays.</summary>
     public static void AddUpdate(IUpdate component)
@@ -54,7 +61,7 @@ public static class LifeCycleComponent
 
     internal static void Reset()
     {
-        updates.Clear();
-        lateUpdates.Clear();
+        Updates.Reset();
+        LateUpdates.Reset();
     }
 }

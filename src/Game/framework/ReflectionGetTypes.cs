@@ -1,14 +1,17 @@
 using System.Reflection;
+using Velisparr.Engine;
 
 namespace Corvane;
 
 /// <summary>
 /// Type queries over the code modules registered at start-up (the host's assemblies), module by module in each
-/// module's own type order.
+/// module's own type order. Each host has its own list.
 /// </summary>
 public static class ReflectionGetTypes
 {
-    private static readonly List<(Assembly Module, Type[] Types)> modules = new();
+    private static readonly HostLocal<List<(Assembly Module, Type[] Types)>> Modules = new(() => new());
+
+    private static List<(Assembly Module, Type[] Types)> modules => Modules.Value;
 
     public static void Register(IEnumerable<Assembly> assemblies)
     {
@@ -30,5 +33,5 @@ public static class ReflectionGetTypes
     public static List<Type> InterfaceGetAllChild<T>() =>
         modules.SelectMany(m => m.Types).Where(t => t != typeof(T) && typeof(T).IsAssignableFrom(t)).ToList();
 
-    internal static void Reset() => modules.Clear();
+    internal static void Reset() => Modules.Reset();
 }

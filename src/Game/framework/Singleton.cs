@@ -1,37 +1,33 @@
+using System.Runtime.CompilerServices;
 using Corvane;
+using Velisparr.Engine;
 using Velisparr.Engine.Scene;
 
 /// <summary>
 /// A behaviour of which one instance is reached through <see cref="Instance"/>: created on first use on a
-/// persistent object named after T, or taken over by a T that wakes up in a scene.
+/// persistent object named after T, or taken over by a T that wakes up in a scene. Each host has its own.
 /// </summary>
 public abstract class Singleton<T> : Reference
     where T : Singleton<T>, new()
 {
-    private static readonly object padlock = new();
-    private static T? instance;
+    private static readonly HostLocal<StrongBox<T?>> Current = new(() => new StrongBox<T?>());
 
     public static T Instance
     {
         get
         {
-            if (IsEmpty(instance))
+            var held = Current.Value;
+            if (IsEmpty(held.Value))
             {
-                lock (padlock)
-                {
-                    if (IsEmpty(instance))
-                    {
-                        var obj = new SceneObject(typeof(T).Name);
-                        instance = obj.AddComponent<T>();
-                        SceneObject.MarkPersistent(obj);
-                    }
-                }
+                var obj = new SceneObject(typeof(T).Name);
+                held.Value = obj.AddComponent<T>();
+                SceneObject.MarkPersistent(obj);
             }
-            return instance!;
+            return held.Value!;
         }
     }
 
     private static bool IsEmpty(T? candidate) => candidate is null || candidate.IsDestroyed;
 
-    protected override void Awake() => instance = (T)this;
+    protected override void Awake() => Current.For(SceneObject.Host).Value = (T)this;
 }

@@ -1,11 +1,14 @@
+using Velisparr.Engine;
 using Velisparr.Engine.UI;
 
 namespace Corvane;
 
 public static class UIExtension
 {
-    /// <summary>The right-click callbacks of each control, in the order added.</summary>
-    public static readonly Dictionary<Selectable, List<Action>> relectableRightClickEvent = new();
+    private static readonly HostLocal<Dictionary<Selectable, List<Action>>> RightClicks = new(() => new());
+
+    /// <summary>The right-click callbacks of each control, in the order added (the running host's controls).</summary>
+    public static Dictionary<Selectable, List<Action>> relectableRightClickEvent => RightClicks.Value;
 
     public static void AddRightClick(this Selectable selectable, Action callBack)
     {
@@ -36,5 +39,5 @@ public static class UIExtension
         return group.GetFirstActiveToggle();
     }
 
-    internal static void Reset() => relectableRightClickEvent.Clear();
+    internal static void Reset() => RightClicks.Reset();
 }

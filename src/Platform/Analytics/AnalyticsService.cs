@@ -13,18 +13,19 @@ public sealed class AnalyticsService : IDisposable
 {
     public const string FileName = "analytics.jsonl";
 
+    [ProcessWide("An encoding holds no state that writing changes.")]
     private static readonly UTF8Encoding Utf8NoMark = new(encoderShouldEmitUTF8Identifier: false);
 
     private readonly object gate = new();
     private readonly List<AnalyticsEvent> events = new();
     private readonly AnswerDispatcher answers;
-    private readonly EngineLog log;
+    private readonly IPlatformLog log;
     private readonly AnalyticsSettings settings;
     private bool writeFailed;
     private bool folderMade;
     private bool disposed;
 
-    internal AnalyticsService(string dataFolder, AnalyticsSettings settings, AnswerDispatcher answers, EngineLog log)
+    internal AnalyticsService(string dataFolder, AnalyticsSettings settings, AnswerDispatcher answers, IPlatformLog log)
     {
         ArgumentException.ThrowIfNullOrEmpty(dataFolder);
         FilePath = Path.Combine(dataFolder, FileName);

@@ -1,5 +1,3 @@
-using Velisparr.Engine;
-
 namespace Velisparr.Platform.Java;
 
 /// <summary>
@@ -19,10 +17,10 @@ public sealed class AppConfigSdkSimulation : JavaClassSimulation
     private readonly ConfigSdkSettings settings;
     private readonly string documentPath;
     private readonly AnswerDispatcher answers;
-    private readonly EngineLog log;
+    private readonly IPlatformLog log;
     private string? document;
 
-    internal AppConfigSdkSimulation(ConfigSdkSettings settings, string documentPath, AnswerDispatcher answers, EngineLog log)
+    internal AppConfigSdkSimulation(ConfigSdkSettings settings, string documentPath, AnswerDispatcher answers, IPlatformLog log)
         : base(SdkClassName)
     {
         this.settings = settings;

@@ -30,7 +30,7 @@ public sealed class JavaVm
 
     /// <summary>The machine of the running host; throws when the platform is not Android.</summary>
     public static JavaVm Current =>
-        PlatformServices.Current.Java ?? throw new PlatformNotSupportedException($"The Java bridge exists only on Android; this device runs {Runtime.Device.Platform}");
+        PlatformServices.Current.Java ?? throw new PlatformNotSupportedException($"The Java bridge exists only on Android; this device runs {PlatformServices.Current.Platform}");
 
     /// <summary>The simulated configuration SDK (tests and tools read what it was asked and set what it serves).</summary>
     public AppConfigSdkSimulation ConfigSdk { get; }

@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Reflection;
+using System.Reflection.Emit;
 using Velisparr.Engine.Assets;
 using Velisparr.Engine.Scene;
 using Velisparr.Engine.Tests.Support;
@@ -141,5 +143,33 @@ public sealed class TemplateTests : HostTest
         Assert.Equal(0, parent.Transform.ChildCount);
         Assert.Single(Host.Scenes.ActiveScene.Roots);
         Assert.Empty(Journal.Lines);
+    }
+
+    [Fact]
+    public void A_simple_component_name_that_two_types_share_fails_naming_both_and_the_full_names_still_work()
+    {
+        Host.RegisterAssembly(AssemblyWithA("Elsewhere.Holder"));
+        Content.Write("Resources/Twins.prefab", """{ "components": [ { "type": "Holder" } ] }""");
+        Content.Write("Resources/Named.prefab", """{ "components": [ { "type": "Elsewhere.Holder" }, { "type": "Velisparr.Engine.Tests.Support.Holder" } ] }""");
+
+        var error = Assert.Throws<AssetException>(() => Host.Resources.Load<Template>("Twins"));
+
+        Assert.Contains("$.components[0].type", error.Message, StringComparison.Ordinal);
+        Assert.Contains("Elsewhere.Holder, Velisparr.Engine.Tests.Support.Holder", error.Message, StringComparison.Ordinal);
+        var named = Host.Resources.Load<Template>("Named")!.Instantiate();
+        Assert.Equal(["Elsewhere.Holder", typeof(Holder).FullName], named.Components.Skip(1).Select(c => c.GetType().FullName));
+    }
+
+    /// <summary>An assembly made on the spot with one empty behaviour of the given full name.</summary>
+    private static Assembly AssemblyWithA(string fullName)
+    {
+        var assembly = AssemblyBuilder.DefineDynamicAssembly(new AssemblyName("Twins" + Guid.NewGuid().ToString("N")), AssemblyBuilderAccess.Run);
+        var type = assembly.DefineDynamicModule("Twins").DefineType(fullName, TypeAttributes.Public | TypeAttributes.Sealed, typeof(Behaviour));
+        var constructor = type.DefineConstructor(MethodAttributes.Public, CallingConventions.Standard, Type.EmptyTypes).GetILGenerator();
+        constructor.Emit(OpCodes.Ldarg_0);
+        constructor.Emit(OpCodes.Call, typeof(Behaviour).GetConstructor(BindingFlags.Instance | BindingFlags.NonPublic, Type.EmptyTypes)!);
+        constructor.Emit(OpCodes.Ret);
+        type.CreateType();
+        return assembly;
     }
 }

@@ -6,6 +6,7 @@ using Velisparr.Platform.Ads;
 
 namespace Velisparr.Game.Tests.Ads;
 
+[Collection(WallClockCollection.Name)]
 public sealed class AdFormatStressTests
 {
     [Fact]

@@ -5,6 +5,7 @@ using Velisparr.Platform.Ads;
 
 namespace Velisparr.Game.Tests.Platform;
 
+[Collection(WallClockCollection.Name)]
 public sealed class AdNetworkStressTests
 {
     [Fact]

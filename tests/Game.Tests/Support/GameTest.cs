@@ -1,5 +1,6 @@
 using Corvane;
 using Velisparr.Engine;
+using Velisparr.Engine.Assets;
 using Velisparr.Engine.Host;
 using Velisparr.Platform;
 using Velisparr.Platform.Analytics;
@@ -7,13 +8,14 @@ using Velisparr.Platform.Analytics;
 namespace Velisparr.Game.Tests.Support;
 
 /// <summary>
-/// A test on its own headless host, with a fresh data folder and a content folder of its own (a copy of the
-/// game's content that the test may add fixture files to before it starts the host). The game's static state
-/// is cleared before and after.
+/// A test on its own headless host, with a fresh data folder, reading the game's shipped content in place with
+/// the test's own fixture files laid over it (<see cref="ContentRoot"/>, an overlay folder that starts empty).
+/// The game's state belongs to the host, so tests run side by side, each with its own.
 /// </summary>
 public abstract class GameTest : IDisposable
 {
     private static readonly string ShippedContent = Path.Combine(AppContext.BaseDirectory, "content");
+    private readonly ContentFolder content;
     private HeadlessHost? host;
 
     protected GameTest()
@@ -23,11 +25,16 @@ public abstract class GameTest : IDisposable
         ContentRoot = Path.Combine(Root, "content");
         DataDir = Path.Combine(Root, "data");
         Directory.CreateDirectory(DataDir);
-        CopyDirectory(ShippedContent, ContentRoot);
+        Directory.CreateDirectory(ContentRoot);
+        content = new ContentFolder(ShippedContent, ContentRoot);
     }
 
     protected string Root { get; }
 
+    /// <summary>
+    /// The test's overlay folder: a file written here at a content-relative path adds to or replaces the shipped
+    /// one at that path.
+    /// </summary>
     protected string ContentRoot { get; }
 
     protected string DataDir { get; }
@@ -41,13 +48,13 @@ public abstract class GameTest : IDisposable
 
     private HeadlessHost StartHost()
     {
-        var h = new HeadlessHost(new HostSettings { ContentRoot = ContentRoot, PersistentDataPath = DataDir, Language = Language });
+        var h = new HeadlessHost(new HostSettings { ContentRoot = ShippedContent, Content = content, PersistentDataPath = DataDir, Language = Language });
         h.RegisterAssembly(typeof(GameAssembly).Assembly);
         h.RegisterAssembly(typeof(GameTest).Assembly);
         return h;
     }
 
-    /// <summary>Writes a fixture file under the content folder (path relative to it).</summary>
+    /// <summary>Writes a fixture file over the content (path relative to the content folder).</summary>
     protected void WriteContent(string relativePath, string text)
     {
         var full = Path.Combine(ContentRoot, relativePath);
@@ -55,7 +62,16 @@ public abstract class GameTest : IDisposable
         File.WriteAllText(full, text);
     }
 
-    protected void DeleteContent(string relativePath) => File.Delete(Path.Combine(ContentRoot, relativePath));
+    /// <summary>Takes a file out of the content as this test sees it (the shipped file stays where it is).</summary>
+    protected void DeleteContent(string relativePath)
+    {
+        content.Hide(relativePath);
+        var own = Path.Combine(ContentRoot, relativePath);
+        if (File.Exists(own))
+        {
+            File.Delete(own);
+        }
+    }
 
     /// <summary>
     /// Gives the host simulated device services whose analytics check does not answer within a test, so the ad hub's
@@ -95,19 +111,6 @@ public abstract class GameTest : IDisposable
         }
         catch (IOException)
         {
-        }
-    }
-
-    private static void CopyDirectory(string from, string to)
-    {
-        Directory.CreateDirectory(to);
-        foreach (var file in Directory.GetFiles(from))
-        {
-            File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
-        }
-        foreach (var dir in Directory.GetDirectories(from))
-        {
-            CopyDirectory(dir, Path.Combine(to, Path.GetFileName(dir)));
         }
     }
 }

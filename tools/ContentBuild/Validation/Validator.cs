@@ -37,11 +37,12 @@ internal sealed class Validator
 
     public static readonly string[] Sounds = ["equip.wav", "drop.wav", "click.wav", "win.wav", "lose.wav", "countdown.wav", "hit.wav", "withstand.wav", "kick.wav", "dump.wav"];
 
-    private readonly string content;
+    private readonly ContentFolder content;
     private readonly List<Problem> problems = new();
+    private GameHost? host;
     private readonly Dictionary<string, SkeletonData?> skeletons = new(StringComparer.Ordinal);
 
-    private Validator(string content)
+    private Validator(ContentFolder content)
     {
         this.content = content;
     }
@@ -50,22 +51,36 @@ internal sealed class Validator
 
     public static int Run(Repo repo, TextWriter output)
     {
-        var problems = Check(repo.Content);
+        ArgumentNullException.ThrowIfNull(repo);
+        return Run(new ContentFolder(repo.Content), output);
+    }
+
+    /// <summary>Checks the content (with its overlay, if any) and prints every problem, then a summary line.</summary>
+    public static int Run(ContentFolder content, TextWriter output)
+    {
+        ArgumentNullException.ThrowIfNull(content);
+        ArgumentNullException.ThrowIfNull(output);
+        var problems = Check(content);
         foreach (var p in problems)
         {
             output.WriteLine(p);
         }
-        output.WriteLine(problems.Count == 0 ? $"content OK: {repo.Content}" : $"{problems.Count} content problem(s) in {repo.Content}");
+        var name = content.Overlay is null ? content.Root : $"{content.Root} under {content.Overlay}";
+        output.WriteLine(problems.Count == 0 ? $"content OK: {name}" : $"{problems.Count} content problem(s) in {name}");
         return problems.Count == 0 ? 0 : 1;
     }
 
-    public static IReadOnlyList<Problem> Check(string content)
+    public static IReadOnlyList<Problem> Check(string content) => Check(new ContentFolder(content));
+
+    /// <summary>The problems of the content as a host would read it (the overlay's files over the content folder's).</summary>
+    public static IReadOnlyList<Problem> Check(ContentFolder content)
     {
+        ArgumentNullException.ThrowIfNull(content);
         var v = new Validator(content);
-        using (var host = new HeadlessHost(new HostSettings { ContentRoot = content }))
+        using (var host = new HeadlessHost(new HostSettings { ContentRoot = content.Root, Content = content }))
         {
-            ComponentTypes.Register(typeof(Runtime).Assembly);
-            ComponentTypes.Register(typeof(DataSet).Assembly);
+            host.RegisterAssembly(typeof(DataSet).Assembly);
+            v.host = host;
             v.CheckAll();
         }
         return v.problems;
@@ -354,12 +369,12 @@ internal sealed class Validator
 
     private void CheckTemplates(List<LanguageTables> languages)
     {
-        foreach (var path in Directory.EnumerateFiles(content, "*.prefab", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+        foreach (var relative in content.EnumerateFiles("*.prefab"))
         {
-            var relative = Path.GetRelativePath(content, path).Replace('\\', '/');
+            var path = content.PathOf(relative);
             try
             {
-                Template.Parse(relative, File.ReadAllBytes(path));
+                Template.Parse(relative, File.ReadAllBytes(path), host!);
             }
             catch (AssetException e)
             {
@@ -516,7 +531,7 @@ internal sealed class Validator
             foreach (var name in names)
             {
                 var address = folder + name;
-                var full = Path.Combine(content, address);
+                var full = content.PathOf(address);
                 if (!File.Exists(full))
                 {
                     Add(address, 0, null, "missing");
@@ -542,7 +557,7 @@ internal sealed class Validator
 
     private bool Image(string address)
     {
-        var full = Path.Combine(content, address);
+        var full = content.PathOf(address);
         if (!File.Exists(full))
         {
             return false;
@@ -564,7 +579,7 @@ internal sealed class Validator
         {
             return cached;
         }
-        var full = Path.Combine(content, address);
+        var full = content.PathOf(address);
         SkeletonData? data = null;
         if (!File.Exists(full))
         {
@@ -574,7 +589,7 @@ internal sealed class Validator
         {
             try
             {
-                data = SkeletonDataAsset.Load(full, address).SkeletonData;
+                data = SkeletonDataAsset.Load(content, address).SkeletonData;
             }
             catch (AssetException e)
             {

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Velisparr.Desktop.Presenters;
 
-namespace Velisparr.EndToEnd.Presenters;
+namespace Velisparr.Desktop.Tests.Presenters;
 
 public sealed class ScreenShakeTests : IDisposable
 {

@@ -1,25 +1,22 @@
-using Velisparr.ContentBuild;
 using Velisparr.ContentBuild.Validation;
+using Velisparr.Engine.Assets;
 
-namespace Velisparr.Game.Tests.Content;
+namespace Velisparr.Content.Tests;
 
 /// <summary>
-/// The shipped content passes the content checker, and a copy with one referenced thing taken out fails it,
-/// naming the file and the row that refers to what is missing.
+/// The shipped content passes the content checker, and the shipped content with one referenced thing taken out
+/// (in an overlay over it) fails it, naming the file and the row that refers to what is missing.
 /// </summary>
 public sealed class ContentValidationTests : IDisposable
 {
     private static readonly string Shipped = Path.Combine(AppContext.BaseDirectory, "content");
 
-    private readonly string copy = Path.Combine(Path.GetTempPath(), "velisparr-content-" + Guid.NewGuid().ToString("N"));
+    private readonly string overlay = Directory.CreateTempSubdirectory("velisparr-content-").FullName;
+    private readonly ContentFolder content;
 
-    public void Dispose()
-    {
-        if (Directory.Exists(copy))
-        {
-            Directory.Delete(copy, recursive: true);
-        }
-    }
+    public ContentValidationTests() => content = new ContentFolder(Shipped, overlay);
+
+    public void Dispose() => Directory.Delete(overlay, recursive: true);
 
     [Fact]
     public void ShippedContentHasNoProblem()
@@ -29,7 +26,7 @@ public sealed class ContentValidationTests : IDisposable
         Assert.Empty(problems);
     }
 
-    public static TheoryData<string, Action<string>, string, string, string> Breakages => new()
+    public static TheoryData<string, Action<ContentFolder>, string, string, string> Breakages => new()
     {
         // What is removed, how, the file that must be named, the row key whose line must be named, and a word of the message.
         { "a front-page piece's row", c => RemoveRow(c, "Data/res", "1101"), "Resources/Data/front_page.csv", "1101", "piece 1101" },
@@ -43,13 +40,12 @@ public sealed class ContentValidationTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Breakages))]
-    public void RemovingAReferencedRowFailsNamingTheRow(string what, Action<string> remove, string file, string rowKey, string message)
+    public void RemovingAReferencedRowFailsNamingTheRow(string what, Action<ContentFolder> remove, string file, string rowKey, string message)
     {
-        CopyShipped();
         var line = rowKey.Length == 0 ? 0 : LineOf(file, rowKey);
-        remove(copy);
+        remove(content);
 
-        var problems = Validator.Check(copy);
+        var problems = Validator.Check(content);
 
         Assert.True(problems.Any(p => p.File == file && p.Line == line && p.Message.Contains(message, StringComparison.Ordinal)),
             $"removing {what}: expected a problem in {file} at line {line} naming \"{message}\", got:\n{string.Join('\n', problems)}");
@@ -58,12 +54,11 @@ public sealed class ContentValidationTests : IDisposable
     [Fact]
     public void ToolExitsNonZeroAndPrintsTheProblemWithFileLineAndColumn()
     {
-        CopyShipped();
         var line = LineOf("Resources/Data/front_page.csv", "1101");
-        RemoveRow(copy, "Data/res", "1101");
+        RemoveRow(content, "Data/res", "1101");
         var output = new StringWriter();
 
-        var exit = Validator.Run(Repo.ForContent(copy), output);
+        var exit = Validator.Run(content, output);
 
         Assert.Equal(1, exit);
         Assert.Contains($"Resources/Data/front_page.csv:{line}: column res_id: piece 1101 has no row in Data/res", output.ToString(), StringComparison.Ordinal);
@@ -72,13 +67,12 @@ public sealed class ContentValidationTests : IDisposable
     [Fact]
     public void AnAttackThatEndsBeforeItsBlowLandsIsReported()
     {
-        CopyShipped();
-        var file = Path.Combine(copy, Validator.SkeletonAddress(Validator.SideBase));
-        var json = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(file))!;
+        var address = Validator.SkeletonAddress(Validator.SideBase);
+        var json = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(Shipped, address)))!;
         json["animations"]!["kick"]!["duration"] = 0.6;
-        File.WriteAllText(file, json.ToJsonString());
+        Write(address, json.ToJsonString());
 
-        var problems = Validator.Check(copy);
+        var problems = Validator.Check(content);
 
         Assert.Contains(problems, p => p.File == Validator.SkeletonAddress(Validator.SideBase) && p.Message.Contains("\"kick\" lasts 0.6 s", StringComparison.Ordinal));
     }
@@ -95,35 +89,27 @@ public sealed class ContentValidationTests : IDisposable
     [MemberData(nameof(LocalizedElements))]
     public void ALocalizedElementNeedsItsStringAndAssetInEveryLanguage(string kind, string id, string? removed, string message)
     {
-        CopyShipped();
         if (removed is not null)
         {
-            File.Delete(Path.Combine(copy, removed));
+            content.Hide(removed);
         }
-        var template = Path.Combine(copy, "Resources", "UIPrefab", "CheckPanel.prefab");
-        Directory.CreateDirectory(Path.GetDirectoryName(template)!);
-        File.WriteAllText(template, $$"""
+        Write("Resources/UIPrefab/CheckPanel.prefab", $$"""
             { "name": "CheckPanel", "children": [
               { "name": "Title", "components": [ { "type": "Localization", "localType": {{kind}}, "id": {{id}} } ] } ] }
             """);
 
-        var problems = Validator.Check(copy);
+        var problems = Validator.Check(content);
 
         Assert.True(problems.Any(p => p.File == "Resources/UIPrefab/CheckPanel.prefab" && p.Column == "$/CheckPanel/Title" && p.Message.Contains(message, StringComparison.Ordinal)),
             $"expected a problem at the element naming \"{message}\", got:\n{string.Join('\n', problems)}");
     }
 
-    private void CopyShipped()
+    /// <summary>Lays a file over the shipped content at a content-relative path.</summary>
+    private void Write(string relative, string text)
     {
-        foreach (var dir in Directory.EnumerateDirectories(Shipped, "*", SearchOption.AllDirectories))
-        {
-            Directory.CreateDirectory(Path.Combine(copy, Path.GetRelativePath(Shipped, dir)));
-        }
-        Directory.CreateDirectory(copy);
-        foreach (var f in Directory.EnumerateFiles(Shipped, "*", SearchOption.AllDirectories))
-        {
-            File.Copy(f, Path.Combine(copy, Path.GetRelativePath(Shipped, f)));
-        }
+        var path = Path.Combine(overlay, relative);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, text);
     }
 
     private static int LineOf(string file, string key)
@@ -134,10 +120,13 @@ public sealed class ContentValidationTests : IDisposable
         return index + 1;
     }
 
-    private static void RemoveRow(string content, string table, string key)
+    /// <summary>Lays over the shipped table a copy of it without the row of the key.</summary>
+    private static void RemoveRow(ContentFolder content, string table, string key)
     {
-        var path = Path.Combine(content, "Resources", table + ".csv");
-        var lines = File.ReadAllLines(path).Where(l => l.Split(',')[0] != key).ToArray();
+        var relative = $"Resources/{table}.csv";
+        var lines = File.ReadAllLines(content.PathOf(relative)).Where(l => l.Split(',')[0] != key).ToArray();
+        var path = Path.Combine(content.Overlay!, relative);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         File.WriteAllLines(path, lines);
     }
 }

@@ -1,7 +1,7 @@
 using Velisparr.Desktop.Presenters;
 using Velisparr.Platform.Ads;
 
-namespace Velisparr.EndToEnd.Presenters;
+namespace Velisparr.Desktop.Tests.Presenters;
 
 public sealed class AdPresenterTests : IDisposable
 {

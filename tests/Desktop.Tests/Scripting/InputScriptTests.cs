@@ -4,7 +4,7 @@ using Velisparr.Desktop.Scripting;
 using Velisparr.Desktop.Window;
 using Velisparr.Engine;
 
-namespace Velisparr.EndToEnd.Desktop;
+namespace Velisparr.Desktop.Tests.Scripting;
 
 public sealed class InputScriptTests
 {

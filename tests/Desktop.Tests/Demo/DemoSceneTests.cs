@@ -3,7 +3,7 @@ using Velisparr.Desktop.Scripting;
 using Velisparr.Engine.Host;
 using Velisparr.Engine.UI;
 
-namespace Velisparr.EndToEnd.Desktop;
+namespace Velisparr.Desktop.Tests.Demo;
 
 public sealed class DemoSceneTests : IDisposable
 {

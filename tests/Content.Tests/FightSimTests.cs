@@ -1,6 +1,6 @@
 using Velisparr.ContentBuild.Balance;
 
-namespace Velisparr.Game.Tests.Content;
+namespace Velisparr.Content.Tests;
 
 /// <summary>The balance tool's fights follow the game's turn order and duel, on the game's fight rules.</summary>
 public sealed class FightSimTests

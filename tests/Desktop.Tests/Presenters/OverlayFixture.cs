@@ -8,7 +8,7 @@ using Velisparr.Platform;
 using Velisparr.Platform.Ads;
 using Velisparr.Platform.Review;
 
-namespace Velisparr.EndToEnd.Presenters;
+namespace Velisparr.Desktop.Tests.Presenters;
 
 /// <summary>
 /// A headless host with the simulated services answering inline (every load fills at once), the platform

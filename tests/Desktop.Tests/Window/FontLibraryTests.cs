@@ -1,7 +1,7 @@
 using Velisparr.Desktop.Window;
 using Velisparr.Engine.Host;
 
-namespace Velisparr.EndToEnd.Desktop;
+namespace Velisparr.Desktop.Tests.Window;
 
 /// <summary>Which face a text gets, on a content folder with a font that has no bold file and the default's bold file.</summary>
 public sealed class FontLibraryTests : IDisposable

@@ -1,6 +1,6 @@
 using Velisparr.ContentBuild.Balance;
 
-namespace Velisparr.Game.Tests.Content;
+namespace Velisparr.Content.Tests;
 
 /// <summary>
 /// The shipped tables make a fair curve: dressed in the best pieces open at a level the player wins most fights

@@ -1,6 +1,6 @@
 using Velisparr.Platform.Review;
 
-namespace Velisparr.EndToEnd.Presenters;
+namespace Velisparr.Desktop.Tests.Presenters;
 
 public sealed class ReviewPresenterTests : IDisposable
 {

@@ -1,7 +1,7 @@
 using Velisparr.Desktop;
 using Velisparr.Engine.Host;
 
-namespace Velisparr.EndToEnd.Desktop;
+namespace Velisparr.Desktop.Tests;
 
 public sealed class HostLogTests : IDisposable
 {
