@@ -6,8 +6,8 @@ namespace Corvane.Ads;
 /// <summary>
 /// Full-screen ads that grant a reward, shown from a buffer of preloaded ads. While a show is in progress every
 /// further <see cref="ShowAd"/> answers false at once. A show answers true when the reward is earned and false
-/// when none can come: no ad buffered, the ad can no longer be shown or fails to show (a preload starts then), or
-/// the player closed it before the reward.
+/// when no ad can be shown: none buffered, or the ad can no longer be shown or fails to show (a preload starts
+/// then). An ad the player closes before the reward gives no answer at all: nothing was earned, and nothing failed.
 /// </summary>
 public class RewardedAdCom : BaseMobile
 {
@@ -52,7 +52,7 @@ public class RewardedAdCom : BaseMobile
         Ads.LoadRewarded(unit, new AdRequest(), (ad, error) => OnMainThread(() => Loaded(ad, error, loadType)));
     }
 
-    /// <summary>Off: returns without an answer. Otherwise one answer: true once the reward is earned.</summary>
+    /// <summary>Off: returns without an answer. Otherwise at most one answer: true once the reward is earned, none when closed early.</summary>
     public override void ShowAd(string sType, Action<bool> result)
     {
         if (!enable)
@@ -120,7 +120,8 @@ public class RewardedAdCom : BaseMobile
         {
             adEvent?.AdCloseAction(MobileType.Re);
             LoadRewardedAd(LoadType.Ready);
-            Answer(false);
+            // Closed before the reward: the pending show gets no answer (an earned reward has answered already).
+            ShowAction = null;
         });
         adEvent?.AdLoadAction(MobileType.Re, sType, thisplacementid, loadType, true, 0, "Rewarded ad loaded with response : " + ad.GetResponseInfo());
         ErrIsReq = false;
