@@ -120,8 +120,12 @@ public class RewardedAdCom : BaseMobile
         {
             adEvent?.AdCloseAction(MobileType.Re);
             LoadRewardedAd(LoadType.Ready);
-            // Closed before the reward: the pending show gets no answer (an earned reward has answered already).
-            ShowAction = null;
+            // Closed before the reward: the pending show gets no answer. An earned reward whose answer is still on
+            // its way keeps the show pending, so the reward is not lost.
+            if (!ad.RewardGranted)
+            {
+                ShowAction = null;
+            }
         });
         adEvent?.AdLoadAction(MobileType.Re, sType, thisplacementid, loadType, true, 0, "Rewarded ad loaded with response : " + ad.GetResponseInfo());
         ErrIsReq = false;
