@@ -74,8 +74,8 @@ public abstract class FullScreenFormat<TAd> : BaseMobile
     /// <summary>The ad failed to show (main thread), after the failure has been reported.</summary>
     protected abstract void FailedToShow();
 
-    /// <summary>The ad closed (main thread).</summary>
-    protected abstract void Closed();
+    /// <summary>The ad <paramref name="ad"/> closed (main thread).</summary>
+    protected abstract void Closed(TAd ad);
 
     private void Loaded(TAd? ad, AdError? error, LoadType loadType)
     {
@@ -93,7 +93,7 @@ public abstract class FullScreenFormat<TAd> : BaseMobile
             adEvent?.AdShowAction(mobileType, sType, thisplacementid, false, e.Code, e.Message);
             FailedToShow();
         });
-        ad.Closed += () => OnMainThread(Closed);
+        ad.Closed += () => OnMainThread(() => Closed(ad));
         adEvent?.AdLoadAction(mobileType, sType, thisplacementid, loadType, true, 0, loadedReport + ad.GetResponseInfo());
         LoadAnswered();
         IsLoadSuccess = true;

@@ -66,7 +66,7 @@ public class InterstitialAdCom : FullScreenFormat<InterstitialAd>
 
     protected override void FailedToShow() => Answer(false);
 
-    protected override void Closed()
+    protected override void Closed(InterstitialAd ad)
     {
         adEvent?.AdCloseAction(MobileType.In);
         LoadInterstitialAd(LoadType.Ready);

@@ -6,8 +6,8 @@ namespace Corvane.Ads;
 /// <summary>
 /// Full-screen ads that grant a reward, shown from a buffer of preloaded ads. While a show is in progress every
 /// further <see cref="ShowAd"/> answers false at once. A show answers true when the reward is earned and false
-/// when none can come: no ad buffered, the ad can no longer be shown or fails to show (a preload starts then), or
-/// the player closed it before the reward.
+/// when no ad can be shown: none buffered, or the ad can no longer be shown or fails to show (a preload starts
+/// then). An ad the player closes before the reward gives no answer at all: nothing was earned, and nothing failed.
 /// </summary>
 public class RewardedAdCom : FullScreenFormat<RewardedAd>
 {
@@ -34,7 +34,7 @@ public class RewardedAdCom : FullScreenFormat<RewardedAd>
     /// <summary>A load's answer, either way, ends the wait that refuses shows after a failed one.</summary>
     protected override void LoadAnswered() => ErrIsReq = false;
 
-    /// <summary>Off: returns without an answer. Otherwise one answer: true once the reward is earned.</summary>
+    /// <summary>Off: returns without an answer. Otherwise at most one answer: true once the reward is earned, none when closed early.</summary>
     public override void ShowAd(string sType, Action<bool> result)
     {
         if (!enable)
@@ -87,10 +87,15 @@ public class RewardedAdCom : FullScreenFormat<RewardedAd>
         LoadRewardedAd(LoadType.Ready);
     }
 
-    protected override void Closed()
+    protected override void Closed(RewardedAd ad)
     {
         adEvent?.AdCloseAction(MobileType.Re);
         LoadRewardedAd(LoadType.Ready);
-        Answer(false);
+        // Closed before the reward: the pending show gets no answer. An earned reward whose answer is still on its
+        // way keeps the show pending, so the reward is not lost.
+        if (!ad.RewardGranted)
+        {
+            ShowAction = null;
+        }
     }
 }

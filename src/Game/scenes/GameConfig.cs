@@ -1,11 +1,25 @@
+using Corvane.Dressup;
+using Corvane.Story;
 using Velisparr.Engine.Scene;
 
 namespace Corvane.Scenes;
 
 /// <summary>
-/// Carried by the game scene: the hand-over point from start-up to play. Its opening of the first screens
-/// arrives with the main menu.
+/// Carried by the game scene: the hand-over point from start-up to play. When the scene starts it opens the main
+/// menu and, while the first-run guide is not finished, the opening story over it. Later returns to the menu go
+/// through the game-over screen, not through here.
 /// </summary>
 public class GameConfig : Behaviour
 {
+    protected override void Start()
+    {
+        GameEntity.UI.Show<UIPlayerModelInfoPanel>();
+        if (GameEntity.Data.ChangeNoviceGuide != 0)
+        {
+            return;
+        }
+        // The first-run guide panel belongs here, shown after the menu and before the story, so that the story
+        // opens over the guide and the guide over the menu. Until it exists a first run shows the menu and the story.
+        GameEntity.UI.Show<UIDialogSystemPanel>(StoryType.a, GameEntity.Data.ChangeLevel % 20000);
+    }
 }

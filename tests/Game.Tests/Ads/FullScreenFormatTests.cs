@@ -73,7 +73,7 @@ public sealed class FullScreenFormatTests : IDisposable
         Assert.Equal("No Ad", sink.Messages[0]);
     }
 
-    public static TheoryData<string> Unshowable => new() { "expired", "fails to show", "closed early" };
+    public static TheoryData<string> Unshowable => new() { "expired", "fails to show" };
 
     [Theory]
     [MemberData(nameof(Unshowable))]
@@ -90,9 +90,6 @@ public sealed class FullScreenFormatTests : IDisposable
             case "fails to show":
                 p.Ads.EnqueueShowOutcome(AdFormat.Rewarded, new AdError(1, "The ad could not be shown."));
                 break;
-            default:
-                p.Ads.Presenter = new ClosingPresenter();
-                break;
         }
         var loadsBefore = p.Ads.Loads.Count;
 
@@ -102,6 +99,27 @@ public sealed class FullScreenFormatTests : IDisposable
         Assert.Equal(new[] { false }, answers);
         Assert.True(p.Ads.Loads.Count > loadsBefore, "a preload starts");
         Assert.False(rewarded.ErrIsReq);
+    }
+
+    [Fact]
+    public void A_rewarded_ad_closed_before_its_reward_gives_no_answer_and_preloads()
+    {
+        var rewarded = MobileComponent.AddComponent<RewardedAdCom>(AdRecords.Of<Reward>(true, 1, "r"), sink);
+        p.Host.StepFrames(3);
+        p.Ads.Presenter = new ClosingPresenter();
+        var answers = new List<bool>();
+        var loadsBefore = p.Ads.Loads.Count;
+
+        rewarded.ShowAd("S010_01", answers.Add);
+        p.Host.StepFrames(3);
+
+        Assert.Empty(answers);
+        Assert.Contains("close Re", sink.Reports);
+        Assert.True(p.Ads.Loads.Count > loadsBefore, "a preload starts");
+        p.Host.StepFrames(3);
+        Assert.False(rewarded.ErrIsReq);
+        rewarded.ShowAd("S010_01", answers.Add);
+        Assert.Empty(answers);
     }
 
     [Fact]

@@ -1,0 +1,105 @@
+using System.Numerics;
+using Corvane;
+using Corvane.Data;
+using Corvane.Dressup;
+using Velisparr.Engine;
+using Velisparr.Engine.Scene;
+using Velisparr.Engine.Skeletal;
+using Velisparr.Game.Tests.Support;
+using Velisparr.Platform;
+using Velisparr.Platform.Ads;
+using Velisparr.Platform.Analytics;
+
+namespace Velisparr.Game.Tests.Dressup;
+
+/// <summary>
+/// The game booted from the shipped content up to its main menu, with ads that always fill and SDKs that answer
+/// inline. The battle and story panels get small fixture templates; the menu fighter's skeleton data come from
+/// the content directly (the costume-skin service is not part of these tests).
+/// </summary>
+public abstract class MenuTest : GameTest
+{
+    protected MenuTest()
+    {
+        WriteContent("Resources/UIPrefab/UIBattleScenePanel.prefab", FixturePanel("UIBattleScenePanel"));
+        WriteContent("Resources/UIPrefab/UIDialogSystemPanel.prefab", FixturePanel("UIDialogSystemPanel"));
+    }
+
+    protected UIPlayerModelInfoPanel Menu { get; private set; } = null!;
+
+    protected EquipMent Pages => Menu.GetObj<EquipMent>("equipment_Content")!;
+
+    protected Capacity Bars => Menu.GetComponentInChildren<Capacity>(includeInactive: true)!;
+
+    protected IReadOnlyList<AnalyticsEvent> Analytics => PlatformServices.For(Host).Analytics.Events;
+
+    protected AdNetwork Ads => PlatformServices.For(Host).Ads;
+
+    private static string FixturePanel(string type) =>
+        $$"""{ "name": "{{type}}", "rect": { "stretch": true }, "components": [ { "type": "{{type}}" }, { "type": "ObjectList" } ] }""";
+
+    /// <summary>Writes a player record, boots the game and waits for the menu to be set up.</summary>
+    protected void StartMenu(int level = DataConfig.Game_Level_ID, int guide = 1, int[]? adCounts = null, int[]? newMarks = null)
+    {
+        var record = new GameData { Level = level, NoviceGuide = guide, AdCount = [.. adCounts ?? []], newEquipCount = [.. newMarks ?? []] };
+        File.WriteAllBytes(Path.Combine(DataDir, DataConfig.Game_Data), GameDataFormat.Write(record));
+        OpenMenu();
+    }
+
+    /// <summary>Boots on the record already in the data folder.</summary>
+    protected void OpenMenu()
+    {
+        var ads = PlatformHost.FillingAds();
+        ads.ExpirySeconds = 100_000;
+        PlatformServices.Install(Host, new PlatformOptions { AnswerMode = AnswerMode.Inline, Ads = ads });
+        Boot();
+        Assert.True(Host.RunUntil(() => GameEntity.UI?.Get<UIPlayerModelInfoPanel>() is { start_Btn: not null } && GameEntity.Google.rewarded is not null
+            && GameEntity.UI.Get<Corvane.Scenes.UILoadingPanel>() is not { SceneObject.ActiveSelf: true }), "the menu opens");
+        Menu = GameEntity.UI.Get<UIPlayerModelInfoPanel>()!;
+        Menu.role_Model!.SpineSource = (_, name, done) =>
+            done(Runtime.Assets.LoadNow<SkeletonDataAsset>($"VelisparrData/Spine/{name}/{name}_SkeletonData.asset")!.SkeletonData);
+        Host.StepFrames(2);
+    }
+
+    protected Equip Piece(int index) => Pages.EquipList[index].equip;
+
+    /// <summary>The screen point at the centre of a UI object.</summary>
+    protected static Vector2 ScreenCentre(Transform t)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        ((RectTransform)t).GetWorldCorners(corners);
+        var world = (corners[0] + corners[2]) / 2;
+        return GameEntity.UI.MainCamera!.WorldToScreenPoint(world);
+    }
+
+    protected void Tap(Transform t)
+    {
+        var input = Host.Input.Injected;
+        input.Press(ScreenCentre(t));
+        Host.StepFrames(2);
+        input.Release();
+        Host.StepFrames(1);
+    }
+
+    /// <summary>Drags from the centre of <paramref name="from"/> to <paramref name="to"/> in even steps and lets go.</summary>
+    protected void Drag(Transform from, Vector2 to, int steps = 6)
+    {
+        var input = Host.Input.Injected;
+        var start = ScreenCentre(from);
+        input.Press(start);
+        Host.StepFrames(1);
+        for (var i = 1; i <= steps; i++)
+        {
+            input.MoveTo(Vector2.Lerp(start, to, i / (float)steps));
+            Host.StepFrames(1);
+        }
+        input.Release();
+        Host.StepFrames(1);
+    }
+
+    protected Vector2 Fighter => ScreenCentre(Menu.role_Model!.Transform);
+
+    protected IEnumerable<AnalyticsEvent> Events(string name) => Analytics.Where(e => e.Name == name);
+
+    protected static string Params(AnalyticsEvent e) => string.Join(",", (e.Parameters ?? []).Select(p => $"{p.Name}={p.Value}"));
+}
