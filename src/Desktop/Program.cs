@@ -267,6 +267,8 @@ public static class Program
         InputRecorder? recorder = null;
         var windowOptions = new WindowOptions
         {
+            Placement = WindowPlacement.Load(host.Device.PersistentDataPath, host.Log),
+            PlacementFolder = host.Device.PersistentDataPath,
             Boot = h =>
             {
                 recorder = StartRecording(h, options);
