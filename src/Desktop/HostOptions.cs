@@ -32,6 +32,9 @@ public sealed class HostOptions
 
     public string? Script { get; set; }
 
+    /// <summary>Where to write the session's input as a script that <see cref="Script"/> plays back.</summary>
+    public string? Record { get; set; }
+
     public bool Demo { get; set; }
 
     public string? ViewSkeleton { get; set; }
@@ -103,6 +106,9 @@ public sealed class HostOptions
                 case "--script":
                     o.Script = PathValue();
                     break;
+                case "--record":
+                    o.Record = PathValue();
+                    break;
                 case "--demo":
                     o.Demo = true;
                     break;
@@ -124,6 +130,10 @@ public sealed class HostOptions
                     throw new UsageException($"Unknown option \"{name}\"");
             }
         }
+        if (o.Record is { } record && o.Script is { } script && string.Equals(Path.GetFullPath(record), Path.GetFullPath(script), StringComparison.Ordinal))
+        {
+            throw new UsageException($"--record \"{record}\" would write over the script it plays; give it another file");
+        }
         return o;
     }
 
@@ -140,6 +150,7 @@ public sealed class HostOptions
           --safe-area-top PX    give the screen a top inset
           --screenshot FILE     save a picture of the window (with --at-frame N)
           --script FILE         drive the game: tap X Y, drag X1 Y1 X2 Y2 S, wait S, key NAME, screenshot FILE
+          --record FILE         write the session's input as such a script (play it back with --script and the same --seed)
           --scene NAME          load the scene NAME first instead of the menu
           --demo                show the demo scene
           --view-skeleton ADDR  show a skeleton asset (with --animation NAME)

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Microsoft.Win32.SafeHandles;
@@ -201,8 +202,11 @@ public static class Program
         return new BootedRun(services, window ? PlatformOverlay.Attach(host, services) : null);
     }
 
-    /// <summary>The run without a window; <paramref name="atEnd"/> sees the host after the quit notification (tests).</summary>
-    internal static int RunHeadless(HostOptions options, Action<HeadlessHost>? atEnd = null)
+    /// <summary>
+    /// The run without a window; <paramref name="atStart"/> sees the host before it boots, <paramref name="atEnd"/>
+    /// after the quit notification (tests).
+    /// </summary>
+    internal static int RunHeadless(HostOptions options, Action<HeadlessHost>? atEnd = null, Action<HeadlessHost>? atStart = null)
     {
         Console.OutputEncoding = Encoding.UTF8;
         var commands = options.Script is null ? null : InputScript.Load(options.Script);
@@ -212,6 +216,8 @@ public static class Program
         {
             host.Log.Warning("Screenshots need the window; --screenshot is ignored with --headless");
         }
+        using var recorder = StartRecording(host, options);
+        atStart?.Invoke(host);
         var booted = Boot(host, options, window: false);
         var player = commands is null ? null : new ScriptPlayer(host, commands, file => host.Log.Warning($"Screenshots need the window; \"{file}\" is not saved"));
         // --frames bounds the run whatever the script still waits for; without it a script runs to its end.
@@ -227,11 +233,28 @@ public static class Program
             host.Step(HeadlessHost.FrameSeconds);
             run++;
         }
+        recorder?.Finish();
         host.Quit();
         atEnd?.Invoke(host);
         // Drops the SDKs' answers still under way, so that none runs into a host that has stopped.
         booted.Services?.Dispose();
         return 0;
+    }
+
+    /// <summary>With --record, a recorder that sees the host's input from its first frame (added before boot).</summary>
+    private static InputRecorder? StartRecording(GameHost host, HostOptions options)
+    {
+        if (options.Record is not { } path)
+        {
+            return null;
+        }
+        var header = string.Create(
+            CultureInfo.InvariantCulture,
+            $"Velisparr input, recorded with --seed {options.Seed}\nplay it back: --script {Path.GetFileName(path)} --seed {options.Seed}");
+        var recorder = InputRecorder.Create(path, host.Clock.UnscaledTime, header);
+        host.AddSystem(recorder);
+        host.Log.Info($"Recording the input to {Path.GetFullPath(path)}");
+        return recorder;
     }
 
     private static int RunWindow(HostOptions options)
@@ -241,9 +264,16 @@ public static class Program
         using var host = new GameHost(SettingsFrom(options));
         AttachLog(host, options.LogFile);
         var run = BootedRun.None;
+        InputRecorder? recorder = null;
         var windowOptions = new WindowOptions
         {
-            Boot = h => run = Boot(h, options, window: true),
+            Placement = WindowPlacement.Load(host.Device.PersistentDataPath, host.Log),
+            PlacementFolder = host.Device.PersistentDataPath,
+            Boot = h =>
+            {
+                recorder = StartRecording(h, options);
+                run = Boot(h, options, window: true);
+            },
             PictureOffset = () => run.Overlay?.PictureOffset ?? Vector2.Zero,
             Script = commands,
             Frames = options.Frames,
@@ -263,7 +293,14 @@ public static class Program
         }
         using (game)
         {
-            game.Run();
+            try
+            {
+                game.Run();
+            }
+            finally
+            {
+                recorder?.Dispose();
+            }
             run.Services?.Dispose();
             foreach (var failure in game.Failures)
             {

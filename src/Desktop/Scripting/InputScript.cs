@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Microsoft.Xna.Framework.Input;
+using Velisparr.Engine.Input;
 
 namespace Velisparr.Desktop.Scripting;
 
@@ -10,7 +11,7 @@ namespace Velisparr.Desktop.Scripting;
 /// tap X Y
 /// drag X1 Y1 X2 Y2 SECONDS
 /// wait SECONDS
-/// key NAME          (a key name as the keyboard reports it: Escape, Enter, F12)
+/// key NAME          (a key name as the keyboard reports it: Escape, Enter, F12; or a gamepad button: GamepadA, GamepadStart)
 /// screenshot FILE
 /// </code>
 /// Coordinates are in the 1080×1920 reference space with y up.
@@ -99,9 +100,9 @@ public static class InputScript
                     break;
                 case "key":
                     Count(2);
-                    if (!KeyNames.Contains(words[1]))
+                    if (!KeyNames.Contains(words[1]) && !GamepadButtons.IsKeyName(words[1]))
                     {
-                        throw Bad($"unknown key \"{words[1]}\" (names as the keyboard gives them: Escape, Enter, Space, Left, A, D1, F12)");
+                        throw Bad($"unknown key \"{words[1]}\" (names as the keyboard gives them: Escape, Enter, Space, Left, A, D1, F12; gamepad buttons: GamepadA, GamepadStart, GamepadLeftShoulder)");
                     }
                     commands.Add(new ScriptCommand(ScriptCommandKind.Key, lineNo, Argument: words[1]));
                     break;

@@ -6,7 +6,8 @@ namespace Velisparr.Desktop.Scripting;
 /// <summary>
 /// Plays an input script into a host's injected input, one step before each frame, in the window or headless
 /// alike. A tap is pressed for two frames and released in the third; a drag presses, moves evenly over its
-/// time, holds at its end for a frame and releases; so every press is seen by the polled input.
+/// time, holds at its end for a frame and releases; a key is held for a frame and released for one; so every
+/// press is seen by the polled input.
 /// </summary>
 public sealed class ScriptPlayer
 {
@@ -71,7 +72,9 @@ public sealed class ScriptPlayer
                     }
                     break;
                 case ScriptCommandKind.Key:
+                    // Held for one frame and let go for one, so that the same key twice is two presses.
                     input.TapKey(c.Argument);
+                    yield return true;
                     yield return true;
                     break;
                 case ScriptCommandKind.Screenshot:

@@ -8,9 +8,10 @@ using Velisparr.Engine.Host;
 namespace Velisparr.Desktop.Window;
 
 /// <summary>
-/// The game window: 540×960 at first, resizable, the reference screen letterboxed inside it, 60 frames per
-/// second. Each update polls the mouse and keyboard, advances the script and runs one host frame; each draw
-/// draws the frame's draw list. F12 saves a screenshot into the data folder.
+/// The game window: 540×960 at first (or where and as large as the player left it), resizable, the reference
+/// screen letterboxed inside it, 60 frames per second, with the game's own icon. Each update polls the mouse,
+/// keyboard and gamepad, advances the script and runs one host frame; each draw draws the frame's draw list.
+/// F11 toggles full screen; F12 saves a screenshot into the data folder.
 /// </summary>
 public sealed class WindowGame : Game
 {
@@ -26,17 +27,27 @@ public sealed class WindowGame : Game
     private ScriptPlayer? script;
     private bool atFrameDone;
     private System.Numerics.Vector2 pictureOffset;
+    private WindowPlacement? placement;
+    private WindowPlacement? savedPlacement;
+    private long placementChangedAt;
+
+    /// <summary>Frames a moved or resized window must stay put before its placement is saved (the move or resize has ended).</summary>
+    private const int PlacementSettleFrames = 30;
 
     public WindowGame(GameHost host, WindowOptions options)
     {
         this.host = host ?? throw new ArgumentNullException(nameof(host));
         this.options = options ?? throw new ArgumentNullException(nameof(options));
+        savedPlacement = options.Placement;
         graphics = new GraphicsDeviceManager(this)
         {
-            PreferredBackBufferWidth = options.Width,
-            PreferredBackBufferHeight = options.Height,
+            PreferredBackBufferWidth = options.Placement?.Width ?? options.Width,
+            PreferredBackBufferHeight = options.Placement?.Height ?? options.Height,
             SynchronizeWithVerticalRetrace = false,
             GraphicsProfile = GraphicsProfile.Reach,
+            // Full screen covers the desktop at its own resolution rather than switching the display's mode.
+            HardwareModeSwitch = false,
+            IsFullScreen = options.Placement?.FullScreen ?? false,
         };
         IsFixedTimeStep = options.FixedTimeStep;
         TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 60.0);
@@ -55,6 +66,22 @@ public sealed class WindowGame : Game
     protected override void Initialize()
     {
         base.Initialize();
+        if (options.Placement is { } saved)
+        {
+            placement = saved;
+            if (!saved.FullScreen)
+            {
+                Window.Position = new Point(saved.X, saved.Y);
+            }
+        }
+        if (WindowIcon.Compose(host.Settings.ContentRoot) is { } icon)
+        {
+            WindowIcon.Apply(Window.Handle, icon, host.Log);
+        }
+        else
+        {
+            host.Log.Warning($"The window keeps the framework's icon: {WindowIcon.Address} could not be read");
+        }
         fonts = new FontLibrary(host.Settings.ContentRoot);
         renderer = new MonoGameRenderer(GraphicsDevice, fonts, host.Log);
         host.Rendering.TextMeasurer = new FontStashTextMeasurer(fonts);
@@ -88,6 +115,11 @@ public sealed class WindowGame : Game
         script?.BeforeFrame();
         var dt = Math.Min(0.1, gameTime.ElapsedGameTime.TotalSeconds);
         host.Step(dt <= 0 ? 1.0 / 60.0 : dt);
+        if (host.Input.GetKeyDown("F11"))
+        {
+            ToggleFullScreen();
+        }
+        TrackPlacement();
         if (host.Input.GetKeyDown("F12"))
         {
             var name = string.Create(CultureInfo.InvariantCulture, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
@@ -162,8 +194,61 @@ public sealed class WindowGame : Game
         }
     }
 
+    /// <summary>Full screen on the desktop's resolution, or back to the window's own place and size.</summary>
+    private void ToggleFullScreen()
+    {
+        var leaving = graphics.IsFullScreen;
+        graphics.IsFullScreen = !leaving;
+        if (leaving && placement is { } windowed)
+        {
+            graphics.PreferredBackBufferWidth = windowed.Width;
+            graphics.PreferredBackBufferHeight = windowed.Height;
+        }
+        graphics.ApplyChanges();
+        if (leaving && placement is { } back)
+        {
+            Window.Position = new Point(back.X, back.Y);
+        }
+    }
+
+    /// <summary>
+    /// Follows the window's place and size (the windowed ones, kept while it is full screen) and saves them once
+    /// they have stayed the same for a moment after a change.
+    /// </summary>
+    private void TrackPlacement()
+    {
+        var fullScreen = graphics.IsFullScreen;
+        var bounds = Window.ClientBounds;
+        var current = fullScreen && placement is { } windowed
+            ? windowed with { FullScreen = true }
+            : new WindowPlacement(Window.Position.X, Window.Position.Y, bounds.Width, bounds.Height, fullScreen);
+        if (current.Width < WindowPlacement.MinimumSize || current.Height < WindowPlacement.MinimumSize)
+        {
+            return;
+        }
+        if (current != placement)
+        {
+            placement = current;
+            placementChangedAt = host.Clock.FrameCount;
+        }
+        else if (placement != savedPlacement && host.Clock.FrameCount - placementChangedAt >= PlacementSettleFrames)
+        {
+            SavePlacement();
+        }
+    }
+
+    private void SavePlacement()
+    {
+        if (options.PlacementFolder is { } folder && placement is { } current && current != savedPlacement)
+        {
+            current.Save(folder, host.Log);
+            savedPlacement = current;
+        }
+    }
+
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
+        SavePlacement();
         host.Quit();
         base.OnExiting(sender, args);
     }

@@ -1,15 +1,36 @@
-using System.Numerics;
+using Vector2 = System.Numerics.Vector2;
+using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Input;
 using Velisparr.Engine.Input;
 
 namespace Velisparr.Desktop.Window;
 
-/// <summary>The window's mouse (left button) and keyboard, polled once per frame; positions through the letterbox.</summary>
+/// <summary>
+/// The window's mouse (left button), keyboard and first gamepad, polled once per frame; positions through the
+/// letterbox. Gamepad buttons are reported among the held keys under their own names ("GamepadA"), which
+/// key bindings on the game's controls answer to.
+/// </summary>
 public sealed class WindowInput : IInputSource
 {
+    private static readonly (Buttons Pad, GamepadButton Button)[] PadButtons =
+    [
+        (Buttons.A, GamepadButton.A),
+        (Buttons.B, GamepadButton.B),
+        (Buttons.X, GamepadButton.X),
+        (Buttons.Y, GamepadButton.Y),
+        (Buttons.Start, GamepadButton.Start),
+        (Buttons.Back, GamepadButton.Back),
+        (Buttons.LeftShoulder, GamepadButton.LeftShoulder),
+        (Buttons.RightShoulder, GamepadButton.RightShoulder),
+        (Buttons.DPadUp, GamepadButton.DPadUp),
+        (Buttons.DPadDown, GamepadButton.DPadDown),
+        (Buttons.DPadLeft, GamepadButton.DPadLeft),
+        (Buttons.DPadRight, GamepadButton.DPadRight),
+    ];
+
     public Letterbox Letterbox { get; set; }
 
-    /// <summary>The window has focus; without it the mouse does not drive the pointer.</summary>
+    /// <summary>The window has focus; without it the mouse, keyboard and gamepad do not drive the game.</summary>
     public bool Active { get; set; } = true;
 
     public bool PollPointer(out Vector2 position, out bool pressed)
@@ -30,6 +51,24 @@ public sealed class WindowInput : IInputSource
         foreach (var key in Keyboard.GetState().GetPressedKeys())
         {
             held.Add(key.ToString());
+        }
+        AddGamepad(GamePad.GetState(PlayerIndex.One), held);
+    }
+
+    /// <summary>Adds the names of the buttons held on a connected gamepad.</summary>
+    public static void AddGamepad(GamePadState state, ISet<string> held)
+    {
+        ArgumentNullException.ThrowIfNull(held);
+        if (!state.IsConnected)
+        {
+            return;
+        }
+        foreach (var (pad, button) in PadButtons)
+        {
+            if (state.IsButtonDown(pad))
+            {
+                held.Add(GamepadButtons.KeyName(button));
+            }
         }
     }
 }

@@ -11,6 +11,12 @@ public sealed class WindowOptions
 
     public int Height { get; init; } = 960;
 
+    /// <summary>Where and how large the window was when the player last closed it (overrides the size); null: centred at the size above.</summary>
+    public WindowPlacement? Placement { get; init; }
+
+    /// <summary>The folder the window's placement is saved into when it settles after a move or resize, and on exit; null: not saved.</summary>
+    public string? PlacementFolder { get; init; }
+
     /// <summary>Paces frames at 60 per second (off: as fast as they draw, for measuring).</summary>
     public bool FixedTimeStep { get; init; } = true;
 

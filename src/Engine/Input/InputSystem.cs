@@ -48,6 +48,9 @@ public sealed class InputSystem : IFrameSystem
 
     public void RemoveSource(IInputSource source) => sources.Remove(source);
 
+    /// <summary>The names of the keys held this frame (a view; it changes with the next frame).</summary>
+    public IReadOnlyCollection<string> HeldKeys => held;
+
     public bool GetKey(string name) => held.Contains(name);
 
     public bool GetKeyDown(string name) => held.Contains(name) && !previous.Contains(name);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Velisparr.Engine.Host;
 using Velisparr.Engine.Input;
+using Velisparr.Engine.Rendering;
 using Velisparr.Engine.Scene;
 
 namespace Velisparr.Engine.UI;
@@ -46,6 +47,13 @@ public sealed class PointerEventSystem : IFrameSystem
     public RaycastResult Raycast(Vector2 screen)
     {
         var order = host.Rendering.CollectDrawOrder();
+        var index = RaycastIndex(order, screen);
+        return index < 0 ? new RaycastResult(null, screen, default, null) : ResultAt(order[index], screen);
+    }
+
+    /// <summary>The index in <paramref name="order"/> (drawing order) of the topmost item hit at a screen point, or -1.</summary>
+    internal static int RaycastIndex(ReadOnlySpan<RenderItem> order, Vector2 screen)
+    {
         for (var i = order.Length - 1; i >= 0; i--)
         {
             ref readonly var item = ref order[i];
@@ -59,10 +67,30 @@ public sealed class PointerEventSystem : IFrameSystem
             }
             if (g.IsRaycastLocationValid(screen))
             {
-                return new RaycastResult(g, screen, new Vector3(screen, g.Transform.Position.Z), item.RootCanvas?.WorldCamera);
+                return i;
             }
         }
-        return new RaycastResult(null, screen, default, null);
+        return -1;
+    }
+
+    internal static RaycastResult ResultAt(in RenderItem item, Vector2 screen) =>
+        new(item.Graphic, screen, new Vector3(screen, item.Graphic!.Transform.Position.Z), item.RootCanvas?.WorldCamera);
+
+    /// <summary>
+    /// Sends the events of a tap that presses and releases on <paramref name="hit"/> within one call: down, up
+    /// and click, to the handlers a pointer tap there would reach. It has its own event data, so the pointer's
+    /// own press (if one is held) is left as it was.
+    /// </summary>
+    internal void Tap(RaycastResult hit)
+    {
+        var data = new PointerEventData
+        {
+            Position = hit.ScreenPosition,
+            PointerCurrentRaycast = hit,
+            PointerEnter = hit.SceneObject,
+        };
+        Press(data);
+        Release(data);
     }
 
     public void RunFrame(GameHost host)

@@ -11,7 +11,7 @@ public sealed class InputScriptTests
     [Fact]
     public void Every_command_is_read_with_its_values()
     {
-        var commands = InputScript.Parse("tap 1 2\n\n# comment\ndrag 1 2 3.5 4 0.25\nwait 1.5\nkey Escape\nscreenshot out/a.png\n", "s");
+        var commands = InputScript.Parse("tap 1 2\n\n# comment\ndrag 1 2 3.5 4 0.25\nwait 1.5\nkey Escape\nscreenshot out/a.png\nkey GamepadStart\n", "s");
 
         Assert.Equal(
             [
@@ -20,6 +20,7 @@ public sealed class InputScriptTests
                 new ScriptCommand(ScriptCommandKind.Wait, 5, Seconds: 1.5f),
                 new ScriptCommand(ScriptCommandKind.Key, 6, Argument: "Escape"),
                 new ScriptCommand(ScriptCommandKind.Screenshot, 7, Argument: "out/a.png"),
+                new ScriptCommand(ScriptCommandKind.Key, 8, Argument: "GamepadStart"),
             ],
             commands);
     }
@@ -30,6 +31,8 @@ public sealed class InputScriptTests
     [InlineData("wait -1", "s:1: cannot wait a negative time")]
     [InlineData("jump 1 2", "s:1: unknown command \"jump\"")]
     [InlineData("tap NaN 2", "s:1: \"NaN\" is not a number")]
+    [InlineData("key GamepadStrat", "s:1: unknown key \"GamepadStrat\"")]
+    [InlineData("key Gamepad5", "s:1: unknown key \"Gamepad5\"")]
     public void A_malformed_line_is_refused_naming_the_file_and_line(string script, string message)
     {
         var e = Assert.Throws<UsageException>(() => InputScript.Parse(script, "s"));

@@ -69,6 +69,9 @@ public sealed class UsageErrorTests : IDisposable
         { "review", ["--content-dir", "{root}/content"], "review.json: \"requestSeconds\" must be zero or more seconds" },
         { "unknown review key", ["--content-dir", "{root}/content"], "review.json:1:19: \"requestSecond\": " },
         { "script", ["--script", "{root}/s.txt"], "s.txt:2: unknown key \"Bogus\"" },
+        { "", ["--record", ""], "--record needs a path, not an empty value" },
+        { "a file", ["--record", "{root}/a file/r.txt"], "Cannot write the record to \"" },
+        { "script", ["--script", "{root}/s.txt", "--record", "{root}/./s.txt"], "--record \"" },
     };
 
     [Theory]

@@ -1,0 +1,276 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json;
+using Velisparr.Desktop;
+using Velisparr.Desktop.Scripting;
+using Velisparr.Engine.Host;
+using Velisparr.Engine.Input;
+
+namespace Velisparr.EndToEnd.Desktop;
+
+/// <summary>
+/// --record writes what a run's input was; --script with the recording and the same seed plays the run again.
+/// The runs are compared by what they leave (the log with the frame of every line, the analytics lines, the
+/// save) and by the input each frame saw.
+/// </summary>
+public sealed class RecordReplayTests : IDisposable
+{
+    private readonly string root = Directory.CreateTempSubdirectory("velisparr-record-").FullName;
+
+    public void Dispose()
+    {
+        Corvane.StaticState.Reset();
+        Directory.Delete(root, recursive: true);
+    }
+
+    /// <summary>What a headless run left behind.</summary>
+    private sealed record Outcome(List<string> Input, List<string> Log, List<string> Analytics, byte[]? Save, long Frames);
+
+    private Outcome Run(string name, string script, string? record, params string[] extra)
+    {
+        var data = Path.Combine(root, name);
+        var scriptFile = Path.Combine(root, name + ".script");
+        File.WriteAllText(scriptFile, script);
+        string[] args = ["--headless", "--seed", "11", "--data-dir", data, "--script", scriptFile, .. extra];
+        if (record is not null)
+        {
+            args = [.. args, "--record", record];
+        }
+        var input = new List<string>();
+        var log = new List<string>();
+        long frames = 0;
+        // The game keeps process-wide state; each run starts it afresh, as a new process would.
+        Corvane.StaticState.Reset();
+        var exit = Program.RunHeadless(
+            HostOptions.Parse(args),
+            atEnd: host => frames = host.Clock.FrameCount,
+            atStart: host =>
+            {
+                host.AddSystem(new InputTrace(input));
+                host.Log.AddSink(line =>
+                {
+                    if (!line.Message.StartsWith("Recording the input to ", StringComparison.Ordinal))
+                    {
+                        log.Add($"{host.Clock.FrameCount}: {line}".Replace(data, "{data}", StringComparison.Ordinal));
+                    }
+                });
+            });
+        Assert.Equal(0, exit);
+        var analyticsFile = Path.Combine(data, "analytics.jsonl");
+        var analytics = File.Exists(analyticsFile)
+            ? File.ReadAllLines(analyticsFile).Select(WithoutTime).ToList()
+            : new List<string>();
+        var saveFile = Path.Combine(data, "GameData.dat");
+        return new Outcome(input, log, analytics, File.Exists(saveFile) ? File.ReadAllBytes(saveFile) : null, frames);
+    }
+
+    /// <summary>An analytics line without its wall-clock stamp.</summary>
+    private static string WithoutTime(string line)
+    {
+        var element = JsonDocument.Parse(line).RootElement;
+        var parameters = element.TryGetProperty("parameters", out var p) ? p.GetRawText() : "";
+        return $"{element.GetProperty("name").GetString()} {parameters}";
+    }
+
+    public static TheoryData<string, string> Sessions => new()
+    {
+        {
+            "--demo",
+            """
+            wait 0.5
+            tap 540 384
+            tap 540 384
+            drag 540 384 900 384 0.3
+            key Escape
+            key Escape
+            key GamepadA
+            drag 540 384 540 384 0.4
+            tap 100 1800
+            wait 1
+            """
+        },
+        {
+            "",
+            """
+            # the menu, the game scene over it, then what a player's first minute may press
+            wait 6
+            key Enter
+            wait 2
+            tap 540 960
+            drag 300 600 540 1100 0.5
+            wait 4
+            key Space
+            key Space
+            wait 3
+            key Escape
+            wait 1
+            key Escape
+            tap 540 300
+            wait 5
+            """
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(Sessions))]
+    public void A_recorded_headless_run_replayed_with_its_seed_ends_the_same_and_records_the_same_input(string scene, string script)
+    {
+        var extra = scene.Length == 0 ? Array.Empty<string>() : [scene];
+        var first = Path.Combine(root, "first.record");
+        var second = Path.Combine(root, "second.record");
+
+        var original = Run("original", script, first, extra);
+        var replay = Run("replay", File.ReadAllText(first), second, extra);
+
+        Assert.NotEmpty(original.Input);
+        Assert.Equal(original.Input, replay.Input);
+        Assert.Equal(original.Frames, replay.Frames);
+        Assert.Equal(original.Log, replay.Log);
+        Assert.Equal(original.Analytics, replay.Analytics);
+        Assert.Equal(original.Save, replay.Save);
+        Assert.Equal(
+            File.ReadLines(first).Where(l => !l.StartsWith('#')),
+            File.ReadLines(second).Where(l => !l.StartsWith('#')));
+    }
+
+    [Fact]
+    public void A_players_input_replays_with_every_press_release_and_key_on_its_frame()
+    {
+        // Frame by frame, what a person might do: a tap held for six frames, a quick two-frame tap, a curved
+        // drag, a key and a gamepad button, a long still press.
+        var person = new Schedule();
+        person.Hold(10, 6, _ => new Vector2(540, 384));
+        person.Hold(25, 2, _ => new Vector2(200.5f, 1700.25f));
+        person.Hold(40, 20, i => new Vector2(300 + (i * 20), 600 + (MathF.Sin(i / 3f) * 80)));
+        person.Key(70, "Space");
+        person.Key(75, GamepadButtons.KeyName(GamepadButton.Start));
+        person.Hold(90, 45, _ => new Vector2(800, 900));
+        var recorded = new StringWriter();
+        var original = new List<string>();
+        using (var host = new HeadlessHost())
+        {
+            host.Input.AddSource(person);
+            host.AddSystem(new InputTrace(original));
+            var recorder = new InputRecorder(recorded, host.Clock.UnscaledTime, "test");
+            host.AddSystem(recorder);
+            host.StepFrames(160);
+            recorder.Finish();
+        }
+
+        var replayed = new List<string>();
+        using (var host = new HeadlessHost())
+        {
+            host.AddSystem(new InputTrace(replayed));
+            var player = new ScriptPlayer(host, InputScript.Parse(recorded.ToString(), "recorded"), _ => { });
+            while (true)
+            {
+                player.BeforeFrame();
+                if (player.Finished)
+                {
+                    break;
+                }
+                host.Step(HeadlessHost.FrameSeconds);
+            }
+            Assert.Equal(160, host.Clock.FrameCount);
+        }
+
+        Assert.Equal(original, replayed);
+        Assert.Equal(
+            ["wait", "drag", "wait", "tap", "wait", "drag", "wait", "key", "wait", "key", "wait", "drag", "wait"],
+            recorded.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Where(l => !l.StartsWith('#')).Select(l => l.Split(' ')[0]));
+    }
+
+    [Fact]
+    public void Keys_pressed_while_the_pointer_is_held_follow_its_release_in_their_order()
+    {
+        var person = new Schedule();
+        person.Hold(5, 10, _ => new Vector2(100, 100));
+        person.Key(8, "Right");
+        person.Key(8, "Left");
+        var recorded = new StringWriter();
+        using (var host = new HeadlessHost())
+        {
+            host.Input.AddSource(person);
+            var recorder = new InputRecorder(recorded, host.Clock.UnscaledTime, "test");
+            host.AddSystem(recorder);
+            host.StepFrames(30);
+            recorder.Finish();
+        }
+
+        var commands = InputScript.Parse(recorded.ToString(), "recorded");
+
+        Assert.Equal(
+            [ScriptCommandKind.Wait, ScriptCommandKind.Drag, ScriptCommandKind.Key, ScriptCommandKind.Key, ScriptCommandKind.Wait],
+            commands.Select(c => c.Kind));
+        Assert.Equal(["Left", "Right"], commands.Where(c => c.Kind == ScriptCommandKind.Key).Select(c => c.Argument));
+    }
+
+    /// <summary>Writes down, per frame, what the input system saw: presses and releases with their positions, and new keys.</summary>
+    private sealed class InputTrace(List<string> into) : IFrameSystem
+    {
+        private readonly HashSet<string> before = new(StringComparer.Ordinal);
+
+        public FramePhase Phase => FramePhase.Input;
+
+        public void RunFrame(GameHost host)
+        {
+            var input = host.Input;
+            var frame = host.Clock.FrameCount;
+            var at = string.Create(CultureInfo.InvariantCulture, $"{input.PointerPosition.X},{input.PointerPosition.Y}");
+            if (input.PointerPressedThisFrame)
+            {
+                into.Add($"{frame} press {at}");
+            }
+            if (input.PointerReleasedThisFrame)
+            {
+                into.Add($"{frame} release {at}");
+            }
+            foreach (var key in input.HeldKeys.Where(k => !before.Contains(k)).Order(StringComparer.Ordinal))
+            {
+                into.Add($"{frame} key {key}");
+            }
+            before.Clear();
+            before.UnionWith(input.HeldKeys);
+        }
+    }
+
+    /// <summary>An input source that plays presses and keys on given frames (counted from 1, as the host counts them).</summary>
+    private sealed class Schedule : IInputSource
+    {
+        private readonly List<(int From, int Frames, Func<int, Vector2> At)> presses = new();
+        private readonly List<(int Frame, string Key)> keys = new();
+        private int frame;
+        private Vector2 last;
+
+        public void Hold(int from, int frames, Func<int, Vector2> at) => presses.Add((from, frames, at));
+
+        public void Key(int at, string key) => keys.Add((at, key));
+
+        public bool PollPointer(out Vector2 position, out bool pressed)
+        {
+            frame++;
+            pressed = false;
+            foreach (var (from, frames, at) in presses)
+            {
+                if (frame >= from && frame < from + frames)
+                {
+                    last = at(frame - from);
+                    pressed = true;
+                }
+            }
+            position = last;
+            return true;
+        }
+
+        public void PollKeys(ISet<string> held)
+        {
+            foreach (var (at, key) in keys)
+            {
+                if (at == frame)
+                {
+                    held.Add(key);
+                }
+            }
+        }
+    }
+}
