@@ -7,6 +7,7 @@ namespace Velisparr.Benchmarks.WholeGame;
 /// Release under Xvfb, one after the other in pairs: peak resident memory of a 600-frame run, the first frame's
 /// time after process start, the time from the first frame to the game scene shown (the loading panel gone),
 /// and the longest frame of the first 10 s against the median. Each figure is the median of the runs.
+/// `--game` measures another build of the executable (a ReadyToRun publish, say) against the same peer.
 /// </summary>
 public static class GameMeasurement
 {
@@ -19,20 +20,25 @@ public static class GameMeasurement
     public static int Run(IReadOnlyList<string> args)
     {
         var runs = 3;
+        string? game = null;
         for (var i = 0; i + 1 < args.Count; i += 2)
         {
             if (args[i] == "--runs" && int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n > 0)
             {
                 runs = n;
             }
+            else if (args[i] == "--game")
+            {
+                game = Path.GetFullPath(args[i + 1]);
+            }
             else
             {
-                Console.Error.WriteLine("Usage: game [--runs N]");
+                Console.Error.WriteLine("Usage: game [--runs N] [--game PATH/Velisparr.dll]");
                 return 2;
             }
         }
         var root = RepoRoot();
-        var gameDll = Path.Combine(root, "src/Desktop/bin/Release/net10.0/Velisparr.dll");
+        var gameDll = game ?? Path.Combine(root, "src/Desktop/bin/Release/net10.0/Velisparr.dll");
         var peerDll = Path.Combine(root, "benchmarks/Peer/bin/Release/net10.0/Velisparr.Peer.dll");
         foreach (var dll in new[] { gameDll, peerDll })
         {
