@@ -2,8 +2,20 @@ using BenchmarkDotNet.Running;
 
 namespace Velisparr.Benchmarks;
 
-/// <summary>Runs the benchmarks chosen on the command line (for example `--filter *Frame* --job short`).</summary>
+/// <summary>
+/// `game [--runs N]` measures the whole game in its window against the raw peer (under Xvfb); anything else runs
+/// the benchmarks chosen on the command line (for example `--filter *Frame* --job short`).
+/// </summary>
 public static class Program
 {
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    public static int Main(string[] args)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        if (args.Length > 0 && args[0] == "game")
+        {
+            return WholeGame.GameMeasurement.Run(args[1..]);
+        }
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
+    }
 }

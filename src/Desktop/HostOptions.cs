@@ -43,6 +43,9 @@ public sealed class HostOptions
 
     public string FirstScene { get; set; } = "Menu";
 
+    /// <summary>Where the window writes one line per drawn frame (for the measurements under benchmarks/).</summary>
+    public string? FrameLog { get; set; }
+
     public static HostOptions Parse(IReadOnlyList<string> args)
     {
         var o = new HostOptions();
@@ -124,6 +127,9 @@ public sealed class HostOptions
                 case "--scene":
                     o.FirstScene = Value();
                     break;
+                case "--frame-log":
+                    o.FrameLog = PathValue();
+                    break;
                 case "--help" or "-h":
                     throw new UsageException(null);
                 default:
@@ -154,5 +160,6 @@ public sealed class HostOptions
           --scene NAME          load the scene NAME first instead of the menu
           --demo                show the demo scene
           --view-skeleton ADDR  show a skeleton asset (with --animation NAME)
+          --frame-log FILE      write the time and scene of each drawn frame to FILE (for measuring)
         """;
 }

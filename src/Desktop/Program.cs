@@ -218,6 +218,10 @@ public static class Program
         }
         using var recorder = StartRecording(host, options);
         atStart?.Invoke(host);
+        if (options.FrameLog is not null)
+        {
+            host.Log.Warning("The frame log notes drawn frames; --frame-log is ignored with --headless");
+        }
         var booted = Boot(host, options, window: false);
         var player = commands is null ? null : new ScriptPlayer(host, commands, file => host.Log.Warning($"Screenshots need the window; \"{file}\" is not saved"));
         // --frames bounds the run whatever the script still waits for; without it a script runs to its end.
@@ -257,6 +261,22 @@ public static class Program
         return recorder;
     }
 
+    private static FrameLog? OpenFrameLog(string? path, GameHost host)
+    {
+        if (path is null)
+        {
+            return null;
+        }
+        try
+        {
+            return new FrameLog(path, new FrameStage(host).Describe);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new UsageException($"Cannot write the frame log to \"{path}\": {e.Message}");
+        }
+    }
+
     private static int RunWindow(HostOptions options)
     {
         Console.OutputEncoding = Encoding.UTF8;
@@ -265,6 +285,7 @@ public static class Program
         AttachLog(host, options.LogFile);
         var run = BootedRun.None;
         InputRecorder? recorder = null;
+        using var frameLog = OpenFrameLog(options.FrameLog, host);
         var windowOptions = new WindowOptions
         {
             Placement = WindowPlacement.Load(host.Device.PersistentDataPath, host.Log),
@@ -280,6 +301,7 @@ public static class Program
             Screenshot = options.Screenshot,
             AtFrame = options.AtFrame,
             ExitAfterScreenshot = options.Screenshot is not null,
+            FrameLog = frameLog,
         };
         WindowGame game;
         try

@@ -5,17 +5,38 @@ namespace Velisparr.Desktop.Window;
 /// <summary>
 /// The fonts in content/Fonts by name, each followed by the fallback chain (a CJK font), so one string can
 /// mix Latin, accented Latin and CJK. A bold request uses the "-Bold" file when there is one.
+/// <para>
+/// Each font file is parsed once and shared by every font system that uses it: the 4 MB CJK fallback exists
+/// once however many faces fall back to it. Names that resolve to the same file share one font system, so
+/// one glyph atlas. Atlases start small and each new page, when one fills, is twice the size of the last (up
+/// to <see cref="MaxAtlasSize"/>), so they stay about the size of what they hold. Nothing is read until the
+/// first text asks for it.
+/// </para>
 /// </summary>
 public sealed class FontLibrary : IDisposable
 {
     /// <summary>Fonts tried after the named one, in order.</summary>
     public static readonly string[] FallbackChain = ["DroidSansFallbackFull"];
 
+    /// <summary>The side of a font system's first atlas page.</summary>
+    public const int FirstAtlasSize = 512;
+
+    /// <summary>The side no atlas page grows beyond (the Reach profile's texture limit).</summary>
+    public const int MaxAtlasSize = 2048;
+
     private readonly string folder;
-    private readonly Dictionary<(string Name, bool Bold), (FontSystem System, bool BoldIsReal)> systems = new();
-    private readonly Dictionary<string, byte[]?> files = new(StringComparer.Ordinal);
+    private readonly SharedFontLoader loader = new();
+    private readonly Dictionary<(string Name, bool Bold), (FontSystem System, bool BoldIsReal)> requests = new();
+    private readonly Dictionary<string, FontSystem> systems = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, bool> exists = new(StringComparer.Ordinal);
 
     public FontLibrary(string contentRoot) => folder = Path.Combine(contentRoot, "Fonts");
+
+    /// <summary>Font systems made so far (one per distinct face file).</summary>
+    public int SystemCount => systems.Count;
+
+    /// <summary>Font files parsed so far.</summary>
+    public int FileCount => loader.Count;
 
     /// <summary>
     /// The font system for a name, or for the default font when the name has no file. <paramref name="boldIsReal"/>
@@ -25,10 +46,10 @@ public sealed class FontLibrary : IDisposable
     public FontSystem Get(string name, bool bold, out bool boldIsReal)
     {
         var key = (name, bold);
-        if (!systems.TryGetValue(key, out var entry))
+        if (!requests.TryGetValue(key, out var entry))
         {
             entry = Create(name, bold);
-            systems[key] = entry;
+            requests[key] = entry;
         }
         boldIsReal = entry.BoldIsReal;
         return entry.System;
@@ -36,41 +57,60 @@ public sealed class FontLibrary : IDisposable
 
     private (FontSystem, bool) Create(string name, bool bold)
     {
-        var system = new FontSystem(new FontSystemSettings { TextureWidth = 2048, TextureHeight = 2048, PremultiplyAlpha = true });
-        var boldFile = bold ? Read(name + "-Bold") ?? (Read(name) is null ? Read(Engine.UI.Text.DefaultFont + "-Bold") : null) : null;
-        var main = boldFile ?? Read(name) ?? Read(Engine.UI.Text.DefaultFont);
-        if (main is not null)
+        var boldFile = bold ? Exists(name + "-Bold") ? name + "-Bold" : !Exists(name) && Exists(Engine.UI.Text.DefaultFont + "-Bold") ? Engine.UI.Text.DefaultFont + "-Bold" : null : null;
+        var main = boldFile ?? (Exists(name) ? name : Exists(Engine.UI.Text.DefaultFont) ? Engine.UI.Text.DefaultFont : null);
+        var face = main ?? string.Empty;
+        if (!systems.TryGetValue(face, out var system))
         {
-            system.AddFont(main);
-        }
-        foreach (var fallback in FallbackChain)
-        {
-            if (Read(fallback) is { } bytes)
-            {
-                system.AddFont(bytes);
-            }
+            system = NewSystem(main);
+            systems[face] = system;
         }
         return (system, !bold || boldFile is not null);
     }
 
-    private byte[]? Read(string name)
+    private FontSystem NewSystem(string? main)
     {
-        if (files.TryGetValue(name, out var bytes))
+        var system = new FontSystem(new FontSystemSettings
         {
-            return bytes;
+            TextureWidth = FirstAtlasSize,
+            TextureHeight = FirstAtlasSize,
+            PremultiplyAlpha = true,
+            FontLoader = loader,
+        });
+        system.CurrentAtlasFull += (_, _) =>
+        {
+            var full = system.CurrentAtlas;
+            var side = Math.Min(MaxAtlasSize, Math.Max(full.Width, full.Height) * 2);
+            system.SetFontAtlas(new FontAtlas(side, side, 256, null));
+        };
+        foreach (var file in main is null ? FallbackChain : FallbackChain.Prepend(main))
+        {
+            if (Exists(file))
+            {
+                system.AddFont(loader.Marker(file, () => File.ReadAllBytes(Path.Combine(folder, file + ".ttf"))));
+            }
         }
-        var path = Path.Combine(folder, name + ".ttf");
-        bytes = name.IndexOfAny(['/', '\\']) < 0 && !name.Contains("..", StringComparison.Ordinal) && File.Exists(path) ? File.ReadAllBytes(path) : null;
-        files[name] = bytes;
-        return bytes;
+        return system;
+    }
+
+    private bool Exists(string name)
+    {
+        if (!exists.TryGetValue(name, out var found))
+        {
+            found = name.IndexOfAny(['/', '\\']) < 0 && !name.Contains("..", StringComparison.Ordinal) && File.Exists(Path.Combine(folder, name + ".ttf"));
+            exists[name] = found;
+        }
+        return found;
     }
 
     public void Dispose()
     {
-        foreach (var (system, _) in systems.Values)
+        foreach (var system in systems.Values)
         {
             system.Dispose();
         }
         systems.Clear();
+        requests.Clear();
+        loader.Dispose();
     }
 }

@@ -48,9 +48,9 @@ public sealed class MonoGameRenderer : IFontStashRenderer2, IDisposable
         atlas = new TextureAtlas(device);
         var solid = new byte[4 * 4 * 4];
         Array.Fill(solid, (byte)255);
-        atlas.TryAdd(4, 4, solid, out var whiteRect);
-        var centre = new Vector2((whiteRect.X + 2f) / TextureAtlas.Size, (whiteRect.Y + 2f) / TextureAtlas.Size);
-        white = new Placement(atlas.Texture, centre, Vector2.Zero);
+        atlas.TryAdd(4, 4, solid, out var whitePage, out var whiteRect);
+        var centre = new Vector2((whiteRect.X + 2f) / whitePage.Width, (whiteRect.Y + 2f) / whitePage.Height);
+        white = new Placement(whitePage, centre, Vector2.Zero);
         for (var i = 0; i < MaxQuads; i++)
         {
             indices[i * 6] = (short)(i * 4);
@@ -260,10 +260,10 @@ public sealed class MonoGameRenderer : IFontStashRenderer2, IDisposable
                 pixels[i + 2] = (byte)((pixels[i + 2] * a + 127) / 255);
             }
             Placement placement;
-            if (atlas.TryAdd(image.Width, image.Height, pixels, out var rect))
+            if (atlas.TryAdd(image.Width, image.Height, pixels, out var page, out var rect))
             {
-                const float size = TextureAtlas.Size;
-                placement = new Placement(atlas.Texture, new Vector2(rect.X / size, rect.Y / size), new Vector2(rect.Width / size, rect.Height / size));
+                float w = page.Width, h = page.Height;
+                placement = new Placement(page, new Vector2(rect.X / w, rect.Y / h), new Vector2(rect.Width / w, rect.Height / h));
             }
             else
             {

@@ -155,6 +155,12 @@ public sealed class WindowGame : Game
         base.Draw(gameTime);
     }
 
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        options.FrameLog?.Presented();
+    }
+
     private void SaveScreenshot(string path, int width, int height)
     {
         try

@@ -36,6 +36,9 @@ public sealed class WindowOptions
     /// <summary>The frame after which <see cref="Screenshot"/> is taken (default 1).</summary>
     public long? AtFrame { get; init; }
 
+    /// <summary>Notes each presented frame (the --frame-log option); null: none.</summary>
+    public FrameLog? FrameLog { get; init; }
+
     /// <summary>Quit once the screenshot is saved (and the script, if any, has finished).</summary>
     public bool ExitAfterScreenshot { get; init; }
 }

@@ -37,4 +37,42 @@ public sealed class FontLibraryTests : IDisposable
         Assert.Same(first, again);
         Assert.Equal((real, real), (firstReal, againReal));
     }
+
+    [Fact]
+    public void Names_of_one_file_share_a_font_system_and_every_system_shares_one_parse_of_each_file()
+    {
+        var shipped = Path.Combine(root, "Fonts");
+        File.Copy(Path.Combine(new HostSettings().ContentRoot, "Fonts", "DroidSansFallbackFull.ttf"), Path.Combine(shipped, "DroidSansFallbackFull.ttf"));
+        File.Copy(Path.Combine(shipped, "Plain.ttf"), Path.Combine(shipped, "DejaVuSans.ttf"));
+        using var library = new FontLibrary(root);
+
+        var unknown = library.Get("NoSuchFont", false, out _);
+        var byDefault = library.Get("DejaVuSans", false, out _);
+        var plain = library.Get("Plain", false, out _);
+        var bold = library.Get("NoSuchFont", true, out _);
+        var thickened = library.Get("Plain", true, out _);
+
+        Assert.Same(unknown, byDefault);
+        Assert.NotSame(byDefault, plain);
+        Assert.Same(plain, thickened);
+        Assert.Equal(3, library.SystemCount);
+        // DejaVuSans, Plain, DejaVuSans-Bold and the one CJK fallback all three systems use.
+        Assert.Equal(4, library.FileCount);
+        foreach (var system in new[] { byDefault, plain, bold })
+        {
+            // The CJK characters come from the shared fallback: measured wider than nothing in each system.
+            Assert.True(system.GetFont(30).MeasureString("胜利").X > 30);
+        }
+    }
+
+    [Fact]
+    public void Disposing_the_library_after_its_systems_leaves_no_font_disposed_twice()
+    {
+        var library = new FontLibrary(root);
+        library.Get("Plain", false, out _).GetFont(20).MeasureString("Plain");
+        library.Get("Plain", true, out _).GetFont(20).MeasureString("Bold");
+
+        library.Dispose();
+        library.Dispose();
+    }
 }

@@ -1,0 +1,135 @@
+using System.Globalization;
+
+namespace Velisparr.Benchmarks.WholeGame;
+
+/// <summary>
+/// The whole game in its window against the raw peer (benchmarks/Peer), both run as a newcomer would, in
+/// Release under Xvfb, one after the other in pairs: peak resident memory of a 600-frame run, the first frame's
+/// time after process start, the time from the first frame to the game scene shown (the loading panel gone),
+/// and the longest frame of the first 10 s against the median. Each figure is the median of the runs.
+/// `--game` measures another build of the executable (a ReadyToRun publish, say) against the same peer.
+/// </summary>
+public static class GameMeasurement
+{
+    private const int Frames = 600;
+    private const double PlaySeconds = 10;
+
+    /// <summary>The loading panel's designed waits: 1 s, the bar's 100 frames at 60 per second, 0.5 s.</summary>
+    private const double DesignedWaitsSeconds = 1 + 100 / 60.0 + 0.5;
+
+    public static int Run(IReadOnlyList<string> args)
+    {
+        var runs = 3;
+        string? game = null;
+        for (var i = 0; i + 1 < args.Count; i += 2)
+        {
+            if (args[i] == "--runs" && int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n > 0)
+            {
+                runs = n;
+            }
+            else if (args[i] == "--game")
+            {
+                game = Path.GetFullPath(args[i + 1]);
+            }
+            else
+            {
+                Console.Error.WriteLine("Usage: game [--runs N] [--game PATH/Velisparr.dll]");
+                return 2;
+            }
+        }
+        var root = RepoRoot();
+        var gameDll = game ?? Path.Combine(root, "src/Desktop/bin/Release/net10.0/Velisparr.dll");
+        var peerDll = Path.Combine(root, "benchmarks/Peer/bin/Release/net10.0/Velisparr.Peer.dll");
+        foreach (var dll in new[] { gameDll, peerDll })
+        {
+            if (!File.Exists(dll))
+            {
+                Console.Error.WriteLine($"{dll} is missing: build with -c Release first");
+                return 1;
+            }
+        }
+        var scratch = Directory.CreateTempSubdirectory("velisparr-measure-");
+        var games = new List<ChildRun>();
+        var peers = new List<ChildRun>();
+        try
+        {
+            using var display = VirtualDisplay.Start();
+            for (var run = 0; run < runs; run++)
+            {
+                var tag = run.ToString(CultureInfo.InvariantCulture);
+                peers.Add(ChildRun.Start(display.Name, peerDll, ["--content", Path.Combine(root, "content"), "--frames", Frames.ToString(CultureInfo.InvariantCulture)], Path.Combine(scratch.FullName, $"peer{tag}.log")));
+                // A fresh data folder each time: the game starts as on a first start.
+                var data = Path.Combine(scratch.FullName, "data" + tag);
+                games.Add(ChildRun.Start(display.Name, gameDll, ["--data-dir", data, "--frames", Frames.ToString(CultureInfo.InvariantCulture)], Path.Combine(scratch.FullName, $"game{tag}.log")));
+                Console.Error.WriteLine($"run {run + 1}/{runs}: game {games[^1].PeakMiB:F0} MiB, peer {peers[^1].PeakMiB:F0} MiB");
+            }
+        }
+        finally
+        {
+            scratch.Delete(recursive: true);
+        }
+        Report(games, peers, runs);
+        return 0;
+    }
+
+    private static void Report(List<ChildRun> games, List<ChildRun> peers, int runs)
+    {
+        var gamePeak = Median(games.Select(r => r.PeakMiB));
+        var peerPeak = Median(peers.Select(r => r.PeakMiB));
+        var gameFirst = Median(games.Select(r => r.Frames[0].AtMs));
+        var peerFirst = Median(peers.Select(r => r.Frames[0].AtMs));
+        var toScene = Median(games.Select(SceneSeconds));
+        var gameHitch = games.Select(Hitch).ToList();
+        var peerHitch = peers.Select(Hitch).ToList();
+        var gameLongest = Median(gameHitch.Select(h => h.Longest));
+        var gameMedian = Median(gameHitch.Select(h => h.Median));
+        var peerLongest = Median(peerHitch.Select(h => h.Longest));
+        var peerMedian = Median(peerHitch.Select(h => h.Median));
+        var c = CultureInfo.InvariantCulture;
+        Console.WriteLine(string.Create(c, $"Whole game in the window against the raw peer (median of {runs} runs each, Release, Xvfb, software GL)"));
+        Console.WriteLine();
+        Console.WriteLine("| Figure | Game | Raw peer | Ratio | Goal |");
+        Console.WriteLine("|---|---|---|---|---|");
+        Console.WriteLine(string.Create(c, $"| Peak resident memory, {Frames}-frame run | {gamePeak:F0} MiB | {peerPeak:F0} MiB | {gamePeak / peerPeak:F2} | ≤ 1.15 |"));
+        Console.WriteLine(string.Create(c, $"| First frame after process start | {gameFirst / 1000:F2} s | {peerFirst / 1000:F2} s | {gameFirst / peerFirst:F2} | ≤ 1.00 |"));
+        Console.WriteLine(string.Create(c, $"| First frame to the game scene shown | {toScene:F2} s | | | ≤ {DesignedWaitsSeconds + 0.3:F2} s (designed waits {DesignedWaitsSeconds:F2} s + 0.3 s) |"));
+        Console.WriteLine(string.Create(c, $"| Longest frame of the first {PlaySeconds:F0} s / median | {gameLongest:F1} / {gameMedian:F1} ms = {gameLongest / gameMedian:F2}× | {peerLongest:F1} / {peerMedian:F1} ms = {peerLongest / peerMedian:F2}× | | ≤ 2× |"));
+    }
+
+    /// <summary>Seconds from the first frame to the first frame of the game scene with no loading panel over it.</summary>
+    private static double SceneSeconds(ChildRun run)
+    {
+        var shown = run.Frames.FirstOrDefault(f => f.Stage.Split(',').Contains("Game"));
+        return shown == default ? double.NaN : (shown.AtMs - run.Frames[0].AtMs) / 1000;
+    }
+
+    /// <summary>The longest and the median time between presented frames in the first seconds after the first frame.</summary>
+    private static (double Longest, double Median) Hitch(ChildRun run)
+    {
+        var first = run.Frames[0].AtMs;
+        var gaps = new List<double>();
+        for (var i = 1; i < run.Frames.Count && run.Frames[i].AtMs - first <= PlaySeconds * 1000; i++)
+        {
+            gaps.Add(run.Frames[i].AtMs - run.Frames[i - 1].AtMs);
+        }
+        return gaps.Count == 0 ? (double.NaN, double.NaN) : (gaps.Max(), Median(gaps));
+    }
+
+    private static double Median(IEnumerable<double> values)
+    {
+        var sorted = values.Order().ToList();
+        return sorted.Count == 0 ? double.NaN : sorted.Count % 2 == 1 ? sorted[sorted.Count / 2] : (sorted[sorted.Count / 2 - 1] + sorted[sorted.Count / 2]) / 2;
+    }
+
+    private static string RepoRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Velisparr.sln")))
+            {
+                return dir.FullName;
+            }
+        }
+        throw new InvalidOperationException("Run from inside the repository (Velisparr.sln was not found above the program)");
+    }
+}

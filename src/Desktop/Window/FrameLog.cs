@@ -1,0 +1,39 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text;
+
+namespace Velisparr.Desktop.Window;
+
+/// <summary>
+/// One line per drawn frame, written after the frame is presented: its number, the time on the system's
+/// monotonic clock in milliseconds (the clock every process shares, so a measuring parent can subtract the
+/// moment it started this one) and what the frame showed. Lines are buffered and flushed when the log is
+/// disposed, so writing costs a frame nothing measurable.
+/// </summary>
+public sealed class FrameLog : IDisposable
+{
+    private readonly StreamWriter writer;
+    private readonly Func<string> stage;
+    private long frame;
+
+    public FrameLog(string path, Func<string> stage)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        this.stage = stage ?? throw new ArgumentNullException(nameof(stage));
+        var full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        writer = new StreamWriter(full, append: false, new UTF8Encoding(false), bufferSize: 1 << 16);
+    }
+
+    /// <summary>Milliseconds on the monotonic clock (CLOCK_MONOTONIC on Linux).</summary>
+    public static double Now() => Stopwatch.GetTimestamp() * 1000.0 / Stopwatch.Frequency;
+
+    /// <summary>Notes a frame that has just been presented.</summary>
+    public void Presented()
+    {
+        frame++;
+        writer.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{frame}\t{Now():F3}\t{stage()}"));
+    }
+
+    public void Dispose() => writer.Dispose();
+}
