@@ -3,7 +3,6 @@ using System.Text;
 using Velisparr.Engine.Assets;
 using Velisparr.Engine.Host;
 using Velisparr.Engine.Scene;
-using Velisparr.Engine.UI;
 
 namespace Velisparr.Engine.Tests.UI;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Corvane.Story;
 using Velisparr.Engine;
 using Velisparr.Engine.Assets;
-using Velisparr.Engine.UI;
 using Velisparr.Game.Tests.Support;
 
 namespace Velisparr.Game.Tests.Story;
