@@ -29,7 +29,7 @@ public static class SkeletonViewer
             ?? throw new UsageException($"No readable skeleton at address \"{address}\": {LastError(host)}");
         var data = asset.SkeletonData;
         var animation = animationName is null
-            ? data.Animations.FirstOrDefault()
+            ? (data.Animations.Count > 0 ? data.Animations[0] : null)
             : data.FindAnimation(animationName) ?? throw new UsageException(
                 $"Skeleton \"{data.Name}\" has no animation \"{animationName}\"; it has: {string.Join(", ", data.Animations.Select(a => a.Name))}");
 

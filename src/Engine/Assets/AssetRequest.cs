@@ -71,7 +71,7 @@ public sealed class AssetRequest<T> : IWaitable, IPendingLoad
         T? result;
         if (produce is null)
         {
-            result = loader.LoadNow(typeof(T), Address) as T;
+            result = loader.LoadNow<T>(Address);
         }
         else
         {
