@@ -1,4 +1,5 @@
 using Corvane.Ads;
+using System.Diagnostics.CodeAnalysis;
 using Velisparr.Engine;
 using Velisparr.Game.Tests.Support;
 using Velisparr.Platform;
@@ -67,6 +68,7 @@ public sealed class AdFormatStressTests
 
         public int WrongThread { get; private set; }
 
+        [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The parameters keep the names of the game's ad event interface.")]
         public void AdLoadAction(MobileType mobileType, string sType, string placementid, LoadType loadType, bool IsLoad, int code, string message)
         {
             Check();
@@ -89,6 +91,7 @@ public sealed class AdFormatStressTests
 
         public void AdCloseAction(MobileType mobileType) => Check();
 
+        [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The parameters keep the names of the game's ad event interface.")]
         public void AdShowAction(MobileType mobileType, string sType, string placementid, bool IsShow, int Code, string message) => Check();
 
         public void AdPaidAction(MobileType mobileType, string sType, string placementid) => Check();
