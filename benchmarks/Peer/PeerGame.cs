@@ -16,6 +16,7 @@ public sealed class PeerGame : Game
 {
     private const int Images = 300;
     private const int Texts = 50;
+    private static readonly string[] PictureNames = ["panel", "disc", "gem"];
 
     private readonly GraphicsDeviceManager graphics;
     private readonly string content;
@@ -48,7 +49,7 @@ public sealed class PeerGame : Game
     protected override void LoadContent()
     {
         batch = new SpriteBatch(GraphicsDevice);
-        pictures = new[] { "panel", "disc", "gem" }.Select(name => Texture2D.FromFile(GraphicsDevice, Path.Combine(content, "Resources", "Demo", name + ".png"), DefaultColorProcessors.PremultiplyAlpha)).ToArray();
+        pictures = PictureNames.Select(name => Texture2D.FromFile(GraphicsDevice, Path.Combine(content, "Resources", "Demo", name + ".png"), DefaultColorProcessors.PremultiplyAlpha)).ToArray();
         fonts = new FontSystem();
         fonts.AddFont(File.ReadAllBytes(Path.Combine(content, "Fonts", "DejaVuSans.ttf")));
         fonts.AddFont(File.ReadAllBytes(Path.Combine(content, "Fonts", "DroidSansFallbackFull.ttf")));

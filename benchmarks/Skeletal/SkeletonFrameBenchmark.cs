@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Numerics;
 using System.Text;
@@ -26,6 +27,7 @@ public class SkeletonFrameBenchmark
     private HeadlessHost host = null!;
     private SkeletonAnimationSystem system = null!;
     private string contentRoot = null!;
+    [SuppressMessage("Style", "IDE0052:Remove unread private members", Justification = "The completion handler counts, as a listener's work would; the benchmark measures the firing.")]
     private int completions;
 
     [GlobalSetup]

@@ -6,7 +6,6 @@ using Velisparr.Desktop.Demo;
 using Velisparr.Desktop.Presenters;
 using Velisparr.Desktop.Scripting;
 using Velisparr.Desktop.Window;
-using Velisparr.Engine;
 using Velisparr.Engine.Assets;
 using Velisparr.Engine.Host;
 using Velisparr.Engine.Scene;

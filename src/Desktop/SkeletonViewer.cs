@@ -29,7 +29,7 @@ public static class SkeletonViewer
             ?? throw new UsageException($"No readable skeleton at address \"{address}\": {LastError(host)}");
         var data = asset.SkeletonData;
         var animation = animationName is null
-            ? data.Animations.FirstOrDefault()
+            ? (data.Animations.Count > 0 ? data.Animations[0] : null)
             : data.FindAnimation(animationName) ?? throw new UsageException(
                 $"Skeleton \"{data.Name}\" has no animation \"{animationName}\"; it has: {string.Join(", ", data.Animations.Select(a => a.Name))}");
 
@@ -102,8 +102,8 @@ public static class SkeletonViewer
         }
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
-        const int Samples = 12;
-        for (var i = 0; i <= Samples; i++)
+        const int samples = 12;
+        for (var i = 0; i <= samples; i++)
         {
             state.Apply(skeleton);
             skeleton.UpdateWorldTransform();
@@ -113,7 +113,7 @@ public static class SkeletonViewer
                 min = Vector2.Min(min, bounds.Min);
                 max = Vector2.Max(max, bounds.Max);
             }
-            state.Update((animation?.Duration ?? 0f) / Samples);
+            state.Update((animation?.Duration ?? 0f) / samples);
         }
         if (min.X > max.X)
         {

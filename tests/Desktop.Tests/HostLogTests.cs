@@ -1,4 +1,3 @@
-using Velisparr.Desktop;
 using Velisparr.Engine.Host;
 
 namespace Velisparr.Desktop.Tests;

@@ -35,6 +35,7 @@ public sealed class InputRecorder : IFrameSystem, IDisposable
 
     /// <param name="writer">Where the script goes (the recorder disposes it).</param>
     /// <param name="startTime">The host's unscaled time before its first frame.</param>
+    /// <param name="header">Comment lines written first (how to replay the recording).</param>
     public InputRecorder(TextWriter writer, double startTime, string header)
     {
         this.writer = writer ?? throw new ArgumentNullException(nameof(writer));

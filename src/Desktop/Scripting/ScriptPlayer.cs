@@ -15,6 +15,8 @@ public sealed class ScriptPlayer
     private readonly IEnumerator<bool> steps;
     private readonly Action<string> screenshot;
 
+    /// <param name="host">The host whose input the script drives.</param>
+    /// <param name="commands">The script's commands, in order.</param>
     /// <param name="screenshot">Saves a picture after the next drawn frame (logs a warning where nothing is drawn).</param>
     public ScriptPlayer(GameHost host, IReadOnlyList<ScriptCommand> commands, Action<string> screenshot)
     {

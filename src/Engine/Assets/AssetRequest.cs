@@ -13,6 +13,9 @@ public sealed class AssetRequest<T> : IWaitable, IPendingLoad
     private readonly List<Action<AssetRequest<T>>> handlers = new(1);
     private readonly Func<T?>? produce;
 
+    /// <param name="loader">The loader that completes the request.</param>
+    /// <param name="address">The asset's address.</param>
+    /// <param name="requestedFrame">The frame the request was made on.</param>
     /// <param name="produce">Makes the result when the request completes; by default the asset at the address is loaded.</param>
     internal AssetRequest(AddressableLoader loader, string address, long requestedFrame, Func<T?>? produce = null)
     {
@@ -68,7 +71,7 @@ public sealed class AssetRequest<T> : IWaitable, IPendingLoad
         T? result;
         if (produce is null)
         {
-            result = loader.LoadNow(typeof(T), Address) as T;
+            result = loader.LoadNow<T>(Address);
         }
         else
         {

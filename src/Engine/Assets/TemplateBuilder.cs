@@ -78,7 +78,7 @@ internal static class TemplateBuilder
         }
         if (node.IsRect && obj.Transform is not RectTransform)
         {
-            obj.AddComponent(typeof(RectTransform));
+            obj.AddComponent<RectTransform>();
         }
         ApplyLayout(obj.Transform, node);
 

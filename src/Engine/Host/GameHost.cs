@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Reflection;
 using Velisparr.Engine.Assets;
@@ -120,6 +121,7 @@ public class GameHost : IDisposable
     public InputSystem Input { get; }
 
     /// <summary>Turns the pointer into UI events (runs after <see cref="Input"/>).</summary>
+    [SuppressMessage("Naming", "CA1720:Identifier contains type name", Justification = "The pointer is the mouse or the touch it turns into UI events.")]
     public PointerEventSystem Pointer { get; }
 
     /// <summary>Builds the draw list at the end of every frame and hands it to the backend.</summary>

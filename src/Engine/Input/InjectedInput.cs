@@ -47,10 +47,10 @@ public sealed class InjectedInput : IInputSource
         keysToTap.Add(name);
     }
 
-    public bool PollPointer(out Vector2 screenPosition, out bool isPressed)
+    public bool PollPointer(out Vector2 position, out bool pressed)
     {
-        screenPosition = position;
-        isPressed = pressed;
+        position = this.position;
+        pressed = this.pressed;
         if (!engaged)
         {
             return false;

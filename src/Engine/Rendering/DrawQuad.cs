@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Velisparr.Engine.Assets;
 
@@ -8,6 +9,7 @@ namespace Velisparr.Engine.Rendering;
 /// top-right, bottom-right; UVs are texture fractions with v growing downwards (image rows). A null texture
 /// draws a solid colour. The colour is straight alpha; the backend premultiplies.
 /// </summary>
+[SuppressMessage("Design", "CA1051:Do not declare visible instance fields", Justification = "A draw-list entry, filled in place every frame: plain fields keep it a flat value.")]
 public struct DrawQuad
 {
     public Texture? Texture;

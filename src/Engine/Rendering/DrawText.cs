@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 
 namespace Velisparr.Engine.Rendering;
@@ -7,6 +8,7 @@ namespace Velisparr.Engine.Rendering;
 /// the top-left corner of the run's line box; the run extends rightwards along its rotation. The text was laid
 /// out with the host's text measurer, so the backend only has to place glyphs.
 /// </summary>
+[SuppressMessage("Design", "CA1051:Do not declare visible instance fields", Justification = "A draw-list entry, filled in place every frame: plain fields keep it a flat value.")]
 public struct DrawText
 {
     public string Text;

@@ -81,7 +81,7 @@ public sealed class SceneObject
         where T : Component, new() => (T)AddComponent(typeof(T));
 
     /// <summary>
-    /// Adds a component of the given type. Adding a <see cref="Scene.RectTransform"/> replaces the plain transform
+    /// Adds a component of the given type. Adding a <see cref="Velisparr.Engine.Scene.RectTransform"/> replaces the plain transform
     /// (keeping its place, children and local values). On an active object a behaviour wakes up at once.
     /// </summary>
     public Component AddComponent(Type type)

@@ -1,8 +1,10 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 
 namespace Velisparr.Engine.Timing;
 
 /// <summary>Work that any thread posts for the main thread; the frame drains it before anything else.</summary>
+[SuppressMessage("Naming", "CA1711:Identifiers should not have incorrect suffix", Justification = "It is the queue of work for the main thread, drained by the frame; callers only post to it.")]
 public sealed class MainThreadQueue
 {
     private readonly ConcurrentQueue<Action> work = new();

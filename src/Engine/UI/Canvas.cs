@@ -45,7 +45,7 @@ public sealed class Canvas : Behaviour
     {
         if (SceneObject.RectTransform is null)
         {
-            SceneObject.AddComponent(typeof(RectTransform));
+            SceneObject.AddComponent<RectTransform>();
         }
     }
 

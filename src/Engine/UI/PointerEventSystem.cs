@@ -1,6 +1,5 @@
 using System.Numerics;
 using Velisparr.Engine.Host;
-using Velisparr.Engine.Input;
 using Velisparr.Engine.Rendering;
 using Velisparr.Engine.Scene;
 

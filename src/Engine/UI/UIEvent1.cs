@@ -4,9 +4,7 @@ using Velisparr.Engine.Scene;
 namespace Velisparr.Engine.UI;
 
 /// <summary>An event with one argument (a toggle's new state, a slider's new value).</summary>
-#pragma warning disable CA1711 // "Event" is what this type is
 public sealed class UIEvent<T> : UIEventBase
-#pragma warning restore CA1711
 {
     private readonly List<Action<T>> listeners = new();
 

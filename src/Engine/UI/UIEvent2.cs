@@ -4,9 +4,7 @@ using Velisparr.Engine.Scene;
 namespace Velisparr.Engine.UI;
 
 /// <summary>An event with two arguments (a page view's new and previous page).</summary>
-#pragma warning disable CA1711 // "Event" is what this type is
 public sealed class UIEvent<T1, T2> : UIEventBase
-#pragma warning restore CA1711
 {
     private readonly List<Action<T1, T2>> listeners = new();
 

@@ -1,4 +1,3 @@
-using Velisparr.Engine;
 using Velisparr.Platform.Ads;
 
 namespace Corvane.Ads;

@@ -1,5 +1,4 @@
 using Corvane.Data;
-using Velisparr.Engine;
 using Velisparr.Engine.Scene;
 using Velisparr.Engine.Skeletal;
 

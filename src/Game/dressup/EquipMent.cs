@@ -1,5 +1,4 @@
 using System.Numerics;
-using Corvane.Data;
 using Velisparr.Engine.Assets;
 using Velisparr.Engine.Pooling;
 using Velisparr.Engine.Scene;

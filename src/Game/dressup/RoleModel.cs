@@ -67,7 +67,11 @@ public class RoleModel : Reference
 
     private void Wear(Equip piece, string part, SkeletonData data)
     {
-        if (base_skeletDic.ContainsKey(part))
+        if (base_skeletDic.TryAdd(part, data))
+        {
+            equipID.Add(part, piece);
+        }
+        else
         {
             base_skeletDic[part] = data;
             if (equipID.TryGetValue(part, out var previous) && previous != piece)
@@ -75,11 +79,6 @@ public class RoleModel : Reference
                 previous.SceneObject.SetActive(true);
             }
             equipID[part] = piece;
-        }
-        else
-        {
-            base_skeletDic.Add(part, data);
-            equipID.Add(part, piece);
         }
         if (base_Skleton is not null)
         {

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Diagnostics.CodeAnalysis;
 using Velisparr.Engine;
 
 namespace Corvane;
@@ -160,6 +161,7 @@ public sealed class FileDialogProgram
         return (process.ExitCode, output);
     }
 
+    [SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "The one read of the environment the game makes: the dialog programs are found on the search path, as a shell finds them.")]
     private static string? FindOnSearchPath(string name)
     {
         var path = Environment.GetEnvironmentVariable("PATH") ?? string.Empty;

@@ -1,6 +1,5 @@
 using System.Collections;
 using Velisparr.Engine;
-using Corvane.Ads;
 using Velisparr.Engine.Timing;
 
 namespace Corvane.Scenes;

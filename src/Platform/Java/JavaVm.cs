@@ -1,5 +1,3 @@
-using Velisparr.Engine;
-
 namespace Velisparr.Platform.Java;
 
 /// <summary>

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Velisparr.Desktop.Presenters;
-using Velisparr.Engine;
 using Velisparr.Engine.Host;
 using Velisparr.Engine.Scene;
 using Velisparr.Engine.UI;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Velisparr.Desktop;
 using Velisparr.Desktop.Scripting;
 using Velisparr.Desktop.Window;
 using Velisparr.Engine;

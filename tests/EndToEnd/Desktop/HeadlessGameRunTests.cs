@@ -1,6 +1,5 @@
 using System.Text.Json;
 using Velisparr.Desktop;
-using Velisparr.Engine.Host;
 
 namespace Velisparr.EndToEnd.Desktop;
 

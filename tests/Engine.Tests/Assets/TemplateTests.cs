@@ -161,7 +161,7 @@ public sealed class TemplateTests : HostTest
     }
 
     /// <summary>An assembly made on the spot with one empty behaviour of the given full name.</summary>
-    private static Assembly AssemblyWithA(string fullName)
+    private static AssemblyBuilder AssemblyWithA(string fullName)
     {
         var assembly = AssemblyBuilder.DefineDynamicAssembly(new AssemblyName("Twins" + Guid.NewGuid().ToString("N")), AssemblyBuilderAccess.Run);
         var type = assembly.DefineDynamicModule("Twins").DefineType(fullName, TypeAttributes.Public | TypeAttributes.Sealed, typeof(Behaviour));

@@ -6,7 +6,7 @@ namespace Velisparr.Engine.Tests.Audio;
 
 public sealed class AudioSourceTests : HostTest
 {
-    private AudioSource PlayingSource()
+    private static AudioSource PlayingSource()
     {
         var source = new SceneObject("Music").AddComponent<AudioSource>();
         source.Clip = AudioClip.FromSamples("tone", 1, 100, new short[1000]);

@@ -11,7 +11,7 @@ public sealed class ParticleBurstTests : HostTest
 {
     private static readonly Sprite Spark = new("spark", new Texture("spark.png", 20, 20), new Rect(0, 0, 20, 20), new Vector2(0.5f, 0.5f), Vector4.Zero);
 
-    private (SceneObject Obj, ParticleBurst Burst) MakeBurst()
+    private static (SceneObject Obj, ParticleBurst Burst) MakeBurst()
     {
         var obj = new SceneObject("Burst");
         obj.SetActive(false);

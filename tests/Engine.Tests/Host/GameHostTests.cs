@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using Velisparr.Engine.Assets;
 using Velisparr.Engine.Host;
 using Velisparr.Engine.Scene;
@@ -11,6 +12,7 @@ public sealed class GameHostTests : HostTest
 {
     private static readonly List<string> HookRuns = new();
 
+    [SuppressMessage("Style", "IDE0051:Remove unused private members", Justification = "The host finds and runs it by its attribute.")]
     [StartupHook]
     private static void RecordStartup() =>
         HookRuns.Add($"{Runtime.Scenes.ActiveScene.Name} with {Runtime.Scenes.ActiveScene.Roots.Count} roots");

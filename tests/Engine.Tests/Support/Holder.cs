@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Velisparr.Engine.Assets;
 using Velisparr.Engine.Scene;
@@ -5,6 +6,7 @@ using Velisparr.Engine.Scene;
 namespace Velisparr.Engine.Tests.Support;
 
 /// <summary>A behaviour with one field of each kind a template can set; its wake-up writes what it sees.</summary>
+[SuppressMessage("Design", "CA1051:Do not declare visible instance fields", Justification = "Templates set these fields by name: one of each kind a template can set.")]
 public sealed class Holder : Behaviour
 {
     public int Number;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Velisparr.Engine.Host;
-using Velisparr.Engine.Tweening;
 using Velisparr.Engine.UI;
 
 namespace Velisparr.Engine.Tests.UI;

@@ -1,9 +1,9 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using System.Text;
 using Velisparr.Engine.Assets;
 using Velisparr.Engine.Host;
 using Velisparr.Engine.Scene;
-using Velisparr.Engine.UI;
 
 namespace Velisparr.Engine.Tests.UI;
 
@@ -62,6 +62,7 @@ public sealed class TemplateEventTests : IDisposable
     {
         public List<string> Calls { get; } = new();
 
+        [SuppressMessage("Style", "IDE0051:Remove unused private members", Justification = "The template's button binds it by name: a private handler is reachable too.")]
         private void Play() => Calls.Add("play");
 
         public void SoundChanged(bool on) => Calls.Add($"sound {on}");

@@ -1,4 +1,5 @@
 using Corvane.Ads;
+using System.Diagnostics.CodeAnalysis;
 using Velisparr.Engine;
 using Velisparr.Game.Tests.Support;
 using Velisparr.Platform;
@@ -12,7 +13,7 @@ public sealed class AdFormatStressTests
     [Fact]
     public void Formats_driven_by_worker_thread_answers_at_random_delays_lose_no_answer_and_never_throw()
     {
-        const int ShowsPerFormat = 3000;
+        const int showsPerFormat = 3000;
         var settings = PlatformHost.FillingAds();
         settings.LoadSeconds = new ValueRange(0, 0.004);
         settings.HeadlessShowSeconds = 0;
@@ -32,19 +33,19 @@ public sealed class AdFormatStressTests
         var done = p.Host.RunUntil(
             () =>
             {
-                if (!waitingInterstitial && interstitialShows < ShowsPerFormat && (interstitial.BufferInterstitialAd.Count > 0 || p.Host.Clock.FrameCount % 30 == 0))
+                if (!waitingInterstitial && interstitialShows < showsPerFormat && (interstitial.BufferInterstitialAd.Count > 0 || p.Host.Clock.FrameCount % 30 == 0))
                 {
                     waitingInterstitial = true;
                     interstitialShows++;
                     interstitial.ShowAd(AdSourceTags.G010_02, _ => { interstitialAnswers++; waitingInterstitial = false; });
                 }
-                if (!waitingRewarded && rewardedShows < ShowsPerFormat && (rewarded.BufferRewarded.Count > 0 || p.Host.Clock.FrameCount % 30 == 0))
+                if (!waitingRewarded && rewardedShows < showsPerFormat && (rewarded.BufferRewarded.Count > 0 || p.Host.Clock.FrameCount % 30 == 0))
                 {
                     waitingRewarded = true;
                     rewardedShows++;
                     rewarded.ShowAd(AdSourceTags.S010_01, _ => { rewardedAnswers++; waitingRewarded = false; });
                 }
-                return interstitialAnswers == ShowsPerFormat && rewardedAnswers == ShowsPerFormat
+                return interstitialAnswers == showsPerFormat && rewardedAnswers == showsPerFormat
                     && p.Services.Answers.Outstanding == 0 && p.Host.MainThread.Pending == 0;
             },
             maxFrames: 20_000_000);
@@ -67,6 +68,7 @@ public sealed class AdFormatStressTests
 
         public int WrongThread { get; private set; }
 
+        [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The parameters keep the names of the game's ad event interface.")]
         public void AdLoadAction(MobileType mobileType, string sType, string placementid, LoadType loadType, bool IsLoad, int code, string message)
         {
             Check();
@@ -89,6 +91,7 @@ public sealed class AdFormatStressTests
 
         public void AdCloseAction(MobileType mobileType) => Check();
 
+        [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The parameters keep the names of the game's ad event interface.")]
         public void AdShowAction(MobileType mobileType, string sType, string placementid, bool IsShow, int Code, string message) => Check();
 
         public void AdPaidAction(MobileType mobileType, string sType, string placementid) => Check();

@@ -1,4 +1,3 @@
-using Corvane.Battle;
 using Velisparr.Engine;
 
 namespace Velisparr.Game.Tests.Battle;

@@ -1,6 +1,5 @@
 using System.Text;
 using Corvane;
-using Corvane.Dressup;
 using Velisparr.Engine;
 
 namespace Velisparr.Game.Tests.Dressup;

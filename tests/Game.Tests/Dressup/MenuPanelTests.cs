@@ -1,5 +1,4 @@
 using System.Numerics;
-using Corvane;
 using Corvane.Battle;
 using Corvane.Dressup;
 using Corvane.Story;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Corvane;
 using Corvane.Data;
 using Corvane.Dressup;
 using Velisparr.Engine;

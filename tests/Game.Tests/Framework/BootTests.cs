@@ -2,7 +2,6 @@ using System.Collections;
 using Corvane;
 using Corvane.Data;
 using Velisparr.Engine;
-using Velisparr.Engine.Scene;
 using Velisparr.Game.Tests.Support;
 
 namespace Velisparr.Game.Tests.Framework;

@@ -11,7 +11,7 @@ public sealed class AdNetworkStressTests
     [Fact]
     public void Thousands_of_loads_and_shows_answered_on_worker_threads_all_reach_the_main_thread()
     {
-        const int LoadsPerFormat = 1500;
+        const int loadsPerFormat = 1500;
         var settings = PlatformHost.FillingAds();
         settings.LoadSeconds = new ValueRange(0, 0.003);
         settings.HeadlessShowSeconds = 0;
@@ -90,7 +90,7 @@ public sealed class AdNetworkStressTests
             ShowNext();
         }
 
-        for (var i = 0; i < LoadsPerFormat; i++)
+        for (var i = 0; i < loadsPerFormat; i++)
         {
             p.Ads.LoadInterstitial("interstitial-" + (i % 3), new AdRequest(), (ad, _) => OnMain(() => Arrived(ad)));
             p.Ads.LoadRewarded("rewarded-" + (i % 3), new AdRequest(), (ad, _) => OnMain(() => Arrived(ad)));
@@ -101,13 +101,13 @@ public sealed class AdNetworkStressTests
         }
 
         var done = p.Host.RunUntil(
-            () => answered == 2 * LoadsPerFormat && onScreen is null && waiting.Count == 0 && p.Services.Answers.Outstanding == 0 && queue.Pending == 0,
+            () => answered == 2 * loadsPerFormat && onScreen is null && waiting.Count == 0 && p.Services.Answers.Outstanding == 0 && queue.Pending == 0,
             maxFrames: 20_000_000);
 
         Assert.True(done, $"answered {answered}, waiting {waiting.Count}, outstanding {p.Services.Answers.Outstanding}");
         Assert.Empty(offThread);
         Assert.True(offMainAnswers > 0, "the answers are meant to come on worker threads");
-        var shows = 2 * LoadsPerFormat - unfilled;
+        var shows = 2 * loadsPerFormat - unfilled;
         Assert.InRange(shows, 1800, 2400);
         Assert.Equal(shows, opened + failed);
         Assert.Equal(opened, closed);

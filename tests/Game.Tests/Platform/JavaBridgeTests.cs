@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Velisparr.Engine;
 using Velisparr.Game.Tests.Support;
 using Velisparr.Platform;
@@ -96,6 +97,7 @@ public sealed class JavaBridgeTests
 
         public int LastThread { get; private set; }
 
+        [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The Java listener interface names the callback onResp.")]
         public void onResp(string str)
         {
             lock (documents)

@@ -39,11 +39,11 @@ public sealed class AudioTests : GameTest
         w.Write(new byte[samples * 2]);
     }
 
-    private SoundPlayer Sound => GameEntity.Audio.SPlayer;
+    private static SoundPlayer Sound => GameEntity.Audio.SPlayer;
 
-    private MusicPlayer Music => GameEntity.Audio.MPlayer;
+    private static MusicPlayer Music => GameEntity.Audio.MPlayer;
 
-    private List<AudioSource> SourcesOf(string name) => Sound.SoundDict.TryGetValue(name, out var list) ? list : new();
+    private static List<AudioSource> SourcesOf(string name) => Sound.SoundDict.TryGetValue(name, out var list) ? list : new();
 
     [Fact]
     public void Busy_sources_are_never_cut_off_and_idle_ones_are_reused()

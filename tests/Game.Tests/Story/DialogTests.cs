@@ -2,7 +2,6 @@ using System.Numerics;
 using Corvane.Story;
 using Velisparr.Engine;
 using Velisparr.Engine.Assets;
-using Velisparr.Engine.UI;
 using Velisparr.Game.Tests.Support;
 
 namespace Velisparr.Game.Tests.Story;
@@ -38,15 +37,15 @@ public sealed class DialogTests : GameTest
         Boot();
     }
 
-    private UIDialogSystemPanel Panel => GameEntity.UI.Get<UIDialogSystemPanel>()!;
+    private static UIDialogSystemPanel Panel => GameEntity.UI.Get<UIDialogSystemPanel>()!;
 
-    private bool IsOpen => Panel.SceneObject.ActiveSelf;
+    private static bool IsOpen => Panel.SceneObject.ActiveSelf;
 
-    private string Line => Panel.ConversationalText!.Value;
+    private static string Line => Panel.ConversationalText!.Value;
 
-    private bool GuideShown => Panel.Guide!.SceneObject.ActiveSelf;
+    private static bool GuideShown => Panel.Guide!.SceneObject.ActiveSelf;
 
-    private void Open(params object[] args) => GameEntity.UI.Show<UIDialogSystemPanel>(args);
+    private static void Open(params object[] args) => GameEntity.UI.Show<UIDialogSystemPanel>(args);
 
     private void Counted() => callbacks++;
 

@@ -1,4 +1,5 @@
 using Corvane.Ads;
+using System.Diagnostics.CodeAnalysis;
 
 namespace Velisparr.Game.Tests.Support;
 
@@ -11,6 +12,7 @@ public sealed class RecordingAdSink : IAdEvent
 
     public IEnumerable<string> Matching(string prefix) => Reports.Where(r => r.StartsWith(prefix, StringComparison.Ordinal));
 
+    [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The parameters keep the names of the game's ad event interface.")]
     public void AdLoadAction(MobileType mobileType, string sType, string placementid, LoadType loadType, bool IsLoad, int code, string message)
     {
         Reports.Add($"load {mobileType} {loadType} {placementid} {(IsLoad ? "ok" : "fail " + code)}");
@@ -24,6 +26,7 @@ public sealed class RecordingAdSink : IAdEvent
 
     public void AdCloseAction(MobileType mobileType) => Reports.Add($"close {mobileType}");
 
+    [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The parameters keep the names of the game's ad event interface.")]
     public void AdShowAction(MobileType mobileType, string sType, string placementid, bool IsShow, int Code, string message) =>
         Reports.Add($"show {mobileType} {sType} {(IsShow ? "ok" : "fail " + Code)}");
 

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Velisparr.Game.Tests.Support;
 
 /// <summary>
@@ -5,6 +7,7 @@ namespace Velisparr.Game.Tests.Support;
 /// that their timing does not depend on how busy the machine is with the tests beside them.
 /// </summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
+[SuppressMessage("Naming", "CA1711:Identifiers should not have incorrect suffix", Justification = "An xunit collection definition, named for the collection it defines.")]
 public sealed class WallClockCollection
 {
     public const string Name = "Worker threads on the wall clock";

@@ -26,9 +26,9 @@ internal static class Ink
     };
 
     /// <summary>
-    /// Paints a shape in the house style: the fill, a shade over the part of the shape on the far side of
-    /// <paramref name="shadeLine"/> (a point and a direction; the shade covers what lies to the direction's
-    /// left), a soft highlight spot, and the outline on top.
+    /// Paints a shape in the house style: the fill, a shade over the part of the shape beyond a line through its
+    /// centre, on the side <paramref name="shadeAngle"/> points to (degrees, in the canvas's axes), a soft
+    /// highlight spot, and the outline on top.
     /// </summary>
     public static void Shape(SKCanvas canvas, SKPath path, SKColor fill, SKColor shade, SKColor light, float line = Line, float shadeAngle = 225f)
     {

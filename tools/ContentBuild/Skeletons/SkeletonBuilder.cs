@@ -1,4 +1,3 @@
-using SkiaSharp;
 using Velisparr.ContentBuild.Art;
 using Velisparr.ContentBuild.Tables;
 

@@ -102,10 +102,10 @@ internal static class Catalog
             level, ads);
     }
 
-    private static IReadOnlyList<PieceDef> BuildFrontPieces() =>
+    private static List<PieceDef> BuildFrontPieces() =>
         PageOrder.Select(p => MakePiece(PieceId(false, p.Part, p.Set), p.Part, PlayerThemes[p.Set - 1], Power(p.Level, p.Ads), p.Level, p.Ads)).ToList();
 
-    private static IReadOnlyList<PieceDef> BuildMonsterPieces()
+    private static List<PieceDef> BuildMonsterPieces()
     {
         var list = new List<PieceDef>();
         foreach (var theme in MonsterThemes)
@@ -119,7 +119,7 @@ internal static class Catalog
         return list;
     }
 
-    private static IReadOnlyList<MonsterDef> BuildMonsters()
+    private static List<MonsterDef> BuildMonsters()
     {
         var list = new List<MonsterDef>();
         for (var level = 1; level <= LevelCount; level++)

@@ -5,7 +5,6 @@ using Velisparr.Engine;
 using Velisparr.Engine.Assets;
 using Velisparr.Engine.Audio;
 using Velisparr.Engine.Host;
-using Velisparr.Engine.Scene;
 using Velisparr.Engine.Skeletal;
 
 namespace Velisparr.ContentBuild.Validation;
