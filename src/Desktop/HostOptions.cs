@@ -1,5 +1,6 @@
 using System.Globalization;
 using Velisparr.Engine;
+using Velisparr.Engine.Assets;
 
 namespace Velisparr.Desktop;
 
@@ -39,6 +40,12 @@ public sealed class HostOptions
     public string? Animation { get; set; }
 
     public string FirstScene { get; set; } = "Menu";
+
+    /// <summary>
+    /// The content to read when it is more than a folder (tests lay fixture files over the shipped content); no
+    /// option sets it.
+    /// </summary>
+    internal ContentFolder? Content { get; set; }
 
     public static HostOptions Parse(IReadOnlyList<string> args)
     {
