@@ -1,5 +1,6 @@
 using System.Globalization;
 using Velisparr.Engine;
+using Velisparr.Engine.Assets;
 
 namespace Velisparr.Desktop;
 
@@ -45,6 +46,12 @@ public sealed class HostOptions
 
     /// <summary>Where the window writes one line per drawn frame (for the measurements under benchmarks/).</summary>
     public string? FrameLog { get; set; }
+
+    /// <summary>
+    /// The content to read when it is more than a folder (tests lay fixture files over the shipped content); no
+    /// option sets it.
+    /// </summary>
+    internal ContentFolder? Content { get; set; }
 
     public static HostOptions Parse(IReadOnlyList<string> args)
     {

@@ -19,7 +19,8 @@ public static class Program
 
     /// <summary>
     /// The whole run; every usage error (a bad option, a content folder or scene that is not there, a damaged
-    /// settings file of a simulated service) is one line on <paramref name="error"/> and exit code 2.
+    /// settings file of a simulated service) is one line on <paramref name="error"/> and exit code 2. A failed
+    /// start (an error in a start-up hook or a service's start) is one line there too, and exit code 1.
     /// </summary>
     internal static int Run(IReadOnlyList<string> args, TextWriter error)
     {
@@ -38,6 +39,12 @@ public static class Program
             error.WriteLine(HostOptions.Usage);
             return 0;
         }
+        return Run(options, error);
+    }
+
+    /// <summary>The run of parsed options; <paramref name="atEnd"/> sees a headless host after the quit notification (tests).</summary>
+    internal static int Run(HostOptions options, TextWriter error, Action<HeadlessHost>? atEnd = null)
+    {
         try
         {
             CheckContent(options);
@@ -45,7 +52,7 @@ public static class Program
             {
                 return SkeletonViewer.RunHeadless(options);
             }
-            return options.Headless ? RunHeadless(options) : RunWindow(options);
+            return options.Headless ? RunHeadless(options, atEnd, error) : RunWindow(options, error);
         }
         catch (UsageException e)
         {
@@ -87,7 +94,8 @@ public static class Program
 
     internal static HostSettings SettingsFrom(HostOptions options) => new()
     {
-        ContentRoot = options.ContentDir is null ? new HostSettings().ContentRoot : Path.GetFullPath(options.ContentDir),
+        ContentRoot = options.Content?.Root ?? (options.ContentDir is null ? new HostSettings().ContentRoot : Path.GetFullPath(options.ContentDir)),
+        Content = options.Content,
         PersistentDataPath = options.DataDir is null ? null : Path.GetFullPath(options.DataDir),
         Language = options.Language,
         Seed = options.Seed,
@@ -203,9 +211,10 @@ public static class Program
 
     /// <summary>
     /// The run without a window; <paramref name="atStart"/> sees the host before it boots, <paramref name="atEnd"/>
-    /// after the quit notification (tests).
+    /// after the quit notification (tests). A failed start runs no frame: its report goes to <paramref name="error"/>
+    /// (standard error by default) and the exit code is 1.
     /// </summary>
-    internal static int RunHeadless(HostOptions options, Action<HeadlessHost>? atEnd = null, Action<HeadlessHost>? atStart = null)
+    internal static int RunHeadless(HostOptions options, Action<HeadlessHost>? atEnd = null, TextWriter? error = null, Action<HeadlessHost>? atStart = null)
     {
         Console.OutputEncoding = Encoding.UTF8;
         var commands = options.Script is null ? null : InputScript.Load(options.Script);
@@ -222,6 +231,15 @@ public static class Program
             host.Log.Warning("The frame log notes drawn frames; --frame-log is ignored with --headless");
         }
         var booted = Boot(host, options, window: false);
+        if (host.StartFailure is not null)
+        {
+            var report = StartFailureReport.For(host, options.LogFile);
+            host.Quit();
+            atEnd?.Invoke(host);
+            booted.Services?.Dispose();
+            (error ?? Console.Error).WriteLine(report.Line);
+            return 1;
+        }
         var player = commands is null ? null : new ScriptPlayer(host, commands, file => host.Log.Warning($"Screenshots need the window; \"{file}\" is not saved"));
         // --frames bounds the run whatever the script still waits for; without it a script runs to its end.
         long? limit = options.Frames ?? (player is null ? 60 : null);
@@ -276,7 +294,7 @@ public static class Program
         }
     }
 
-    private static int RunWindow(HostOptions options)
+    private static int RunWindow(HostOptions options, TextWriter error)
     {
         Console.OutputEncoding = Encoding.UTF8;
         var commands = options.Script is null ? null : InputScript.Load(options.Script);
@@ -285,6 +303,7 @@ public static class Program
         var run = BootedRun.None;
         InputRecorder? recorder = null;
         using var frameLog = OpenFrameLog(options.FrameLog, host);
+        StartFailureReport? failure = null;
         var windowOptions = new WindowOptions
         {
             Placement = WindowPlacement.Load(host.Device.PersistentDataPath, host.Log),
@@ -294,6 +313,7 @@ public static class Program
                 recorder = StartRecording(h, options);
                 run = Boot(h, options, window: true);
             },
+            ReportStartFailure = h => failure = StartFailureReport.For(h, options.LogFile),
             PictureOffset = () => run.Overlay?.PictureOffset ?? Vector2.Zero,
             Script = commands,
             Frames = options.Frames,
@@ -309,7 +329,7 @@ public static class Program
         }
         catch (Exception e) when (e is InvalidOperationException or DllNotFoundException or TypeInitializationException or PlatformNotSupportedException)
         {
-            Console.Error.WriteLine($"The window could not be opened ({e.Message}). Is there a display? Run with --headless to play without one.");
+            error.WriteLine($"The window could not be opened ({e.Message}). Is there a display? Run with --headless to play without one.");
             return 1;
         }
         using (game)
@@ -323,16 +343,20 @@ public static class Program
                 recorder?.Dispose();
             }
             run.Services?.Dispose();
-            foreach (var failure in game.Failures)
+            if (failure is not null)
             {
-                Console.Error.WriteLine(failure);
+                error.WriteLine(failure.Line);
+            }
+            foreach (var problem in game.Failures)
+            {
+                error.WriteLine(problem);
             }
             if (options.Screenshot is not null && !File.Exists(options.Screenshot))
             {
-                Console.Error.WriteLine($"No screenshot was saved to {options.Screenshot}");
+                error.WriteLine($"No screenshot was saved to {options.Screenshot}");
                 return 1;
             }
-            return game.Failures.Count == 0 ? 0 : 1;
+            return failure is null && game.Failures.Count == 0 ? 0 : 1;
         }
     }
 }

@@ -2,8 +2,10 @@ using System.Diagnostics;
 using System.Globalization;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
 using Velisparr.Desktop.Scripting;
 using Velisparr.Engine.Host;
+using Velisparr.Engine.Rendering;
 
 namespace Velisparr.Desktop.Window;
 
@@ -11,7 +13,8 @@ namespace Velisparr.Desktop.Window;
 /// The game window: 540×960 at first (or where and as large as the player left it), resizable, the reference
 /// screen letterboxed inside it, 60 frames per second, with the game's own icon. Each update polls the mouse,
 /// keyboard and gamepad, advances the script and runs one host frame; each draw draws the frame's draw list.
-/// F11 toggles full screen; F12 saves a screenshot into the data folder.
+/// F11 toggles full screen; F12 saves a screenshot into the data folder. When the host's start fails the window
+/// runs no frame of it: it shows the error until it is closed (or Esc, or --frames).
 /// </summary>
 public sealed class WindowGame : Game
 {
@@ -25,6 +28,8 @@ public sealed class WindowGame : Game
     private FontLibrary? fonts;
     private MonoGameRenderer? renderer;
     private ScriptPlayer? script;
+    private StartFailureScreen? failureScreen;
+    private long failureFrames;
     private bool atFrameDone;
     private System.Numerics.Vector2 pictureOffset;
     private WindowPlacement? placement;
@@ -89,6 +94,12 @@ public sealed class WindowGame : Game
         host.Input.AddSource(input);
         host.Device.PageOpener = OpenPage;
         options.Boot(host);
+        if (host.StartFailure is not null)
+        {
+            var report = options.ReportStartFailure?.Invoke(host) ?? StartFailureReport.For(host, null);
+            failureScreen = new StartFailureScreen(report, host.Rendering.TextMeasurer, host.Rendering.ReferenceResolution);
+            return;
+        }
         if (options.Script is { } commands)
         {
             script = new ScriptPlayer(host, commands, file => pendingScreenshots.Add(file));
@@ -106,9 +117,24 @@ public sealed class WindowGame : Game
         }
     }
 
+    /// <summary>The frames run so far: the host's, or those the error screen has been up.</summary>
+    private long Frame => failureScreen is null ? host.Clock.FrameCount : failureFrames;
+
+    private DrawList Picture => failureScreen?.DrawList ?? host.Rendering.DrawList;
+
     protected override void Update(GameTime gameTime)
     {
         ArgumentNullException.ThrowIfNull(gameTime);
+        if (failureScreen is not null)
+        {
+            failureFrames++;
+            if ((IsActive && Keyboard.GetState().IsKeyDown(Keys.Escape)) || (options.Frames is { } limit && failureFrames >= limit && pendingScreenshots.Count == 0))
+            {
+                Exit();
+            }
+            base.Update(gameTime);
+            return;
+        }
         var pp = GraphicsDevice.PresentationParameters;
         input.Letterbox = Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight, host.Rendering.ReferenceResolution);
         input.Active = IsActive || options.Script is not null;
@@ -135,10 +161,10 @@ public sealed class WindowGame : Game
     protected override void Draw(GameTime gameTime)
     {
         var pp = GraphicsDevice.PresentationParameters;
-        pictureOffset = options.PictureOffset?.Invoke() ?? default;
-        renderer!.Render(host.Rendering.DrawList, pp.BackBufferWidth, pp.BackBufferHeight, host.Rendering.ReferenceResolution, pictureOffset);
+        pictureOffset = failureScreen is null ? options.PictureOffset?.Invoke() ?? default : default;
+        renderer!.Render(Picture, pp.BackBufferWidth, pp.BackBufferHeight, host.Rendering.ReferenceResolution, pictureOffset);
         FramesDrawn++;
-        if (options.Screenshot is { } file && !atFrameDone && host.Clock.FrameCount >= (options.AtFrame ?? 1))
+        if (options.Screenshot is { } file && !atFrameDone && Frame >= (options.AtFrame ?? 1))
         {
             atFrameDone = true;
             pendingScreenshots.Add(file);
@@ -167,7 +193,7 @@ public sealed class WindowGame : Game
         {
             using var target = new RenderTarget2D(GraphicsDevice, width, height, false, SurfaceFormat.Color, DepthFormat.None);
             GraphicsDevice.SetRenderTarget(target);
-            renderer!.Render(host.Rendering.DrawList, width, height, host.Rendering.ReferenceResolution, pictureOffset);
+            renderer!.Render(Picture, width, height, host.Rendering.ReferenceResolution, pictureOffset);
             GraphicsDevice.SetRenderTarget(null);
             var full = Path.GetFullPath(path);
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);
@@ -176,7 +202,7 @@ public sealed class WindowGame : Game
                 target.SaveAsPng(stream, width, height);
             }
             host.Log.Info($"Saved a screenshot to {full}");
-            renderer.Render(host.Rendering.DrawList, width, height, host.Rendering.ReferenceResolution, pictureOffset);
+            renderer.Render(Picture, width, height, host.Rendering.ReferenceResolution, pictureOffset);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
         {

@@ -23,6 +23,9 @@ public sealed class WindowOptions
     /// <summary>Boots the host once the window's backends are in place.</summary>
     public required Action<GameHost> Boot { get; init; }
 
+    /// <summary>What the window tells when the host's start has failed (by default the error and the log written to the data folder).</summary>
+    public Func<GameHost, StartFailureReport>? ReportStartFailure { get; init; }
+
     public IReadOnlyList<ScriptCommand>? Script { get; init; }
 
     /// <summary>How far to move the whole picture this frame, in reference pixels (the shake of a vibration); null: never.</summary>

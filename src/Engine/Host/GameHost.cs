@@ -133,6 +133,25 @@ public class GameHost : IDisposable
     /// <summary>Whether <see cref="Quit"/> has sent the quit notification.</summary>
     public bool HasQuit => quit;
 
+    /// <summary>
+    /// Why the start failed, or null while it holds: the first error that left a start-up hook or was handed to
+    /// <see cref="FailStart"/>. The host still steps, but the game it was to run is not all there; the executable
+    /// shows the error and ends the run.
+    /// </summary>
+    public Exception? StartFailure { get; private set; }
+
+    /// <summary>
+    /// Ends the start with <paramref name="error"/>: for start-up code whose error must not pass for a frame's (a
+    /// frame's errors are logged and the next frame runs). Logs it at error level, saying what failed
+    /// (<paramref name="what"/>); the first failure is the one kept.
+    /// </summary>
+    public void FailStart(string what, Exception error)
+    {
+        ArgumentNullException.ThrowIfNull(error);
+        Log.Error($"{what} failed, so the game cannot start: {error}");
+        StartFailure ??= error;
+    }
+
     /// <summary>Lets templates name the assembly's component types and runs its start-up hooks at boot.</summary>
     public void RegisterAssembly(Assembly assembly)
     {
@@ -173,7 +192,10 @@ public class GameHost : IDisposable
         return null;
     }
 
-    /// <summary>Loads the first scene, then runs every start-up hook once.</summary>
+    /// <summary>
+    /// Loads the first scene, then runs every start-up hook once. An error leaving a hook fails the start (see
+    /// <see cref="StartFailure"/>); the other hooks still run.
+    /// </summary>
     public void Boot(string firstScene)
     {
         if (booted)
@@ -191,7 +213,7 @@ public class GameHost : IDisposable
             }
             catch (TargetInvocationException e) when (e.InnerException is not null)
             {
-                Log.Error($"Start-up hook {hook.DeclaringType?.Name}.{hook.Name} failed: {e.InnerException}");
+                FailStart($"Start-up hook {hook.DeclaringType?.Name}.{hook.Name}", e.InnerException);
             }
         }
     }

@@ -16,7 +16,8 @@ namespace Velisparr.Engine.Scene;
 /// <item><see cref="OnDestroy"/>: once, at the end of the frame in which it was destroyed, if it ever woke up.</item>
 /// <item><see cref="OnApplicationQuit"/>: when the application quits, on every behaviour of an active object.</item>
 /// </list>
-/// An exception leaving a hook is logged; the frame goes on with the next behaviour.
+/// An exception leaving a hook is logged; the frame goes on with the next behaviour. A destroy hook may add and
+/// destroy components; one added to an object whose destroy has begun never wakes and goes with the object.
 /// Routines started here stop when the object is deactivated or destroyed.
 /// </summary>
 public abstract class Behaviour : Component

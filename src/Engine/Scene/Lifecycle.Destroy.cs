@@ -81,6 +81,10 @@ public sealed partial class Lifecycle
             CollectSubtree(obj, subtree, activeOnly: false);
             foreach (var o in subtree)
             {
+                o.Destroying = true;
+            }
+            foreach (var o in subtree)
+            {
                 if (o.ActiveInHierarchy)
                 {
                     DeactivateObject(o);
@@ -88,9 +92,11 @@ public sealed partial class Lifecycle
             }
             foreach (var o in subtree)
             {
-                foreach (var c in o.Components)
+                // By index: a hook may add a component to its own object (it stays asleep and goes with it).
+                var components = o.Components;
+                for (var i = 0; i < components.Count; i++)
                 {
-                    if (c is Behaviour { Awoken: true } b && !b.IsDestroyed)
+                    if (components[i] is Behaviour { Awoken: true } b && !b.IsDestroyed)
                     {
                         BehaviourStopped?.Invoke(b);
                         Invoke(b, static x => x.OnDestroy(), "OnDestroy");

@@ -47,6 +47,12 @@ public sealed class SceneObject
 
     internal bool DestroyQueued { get; set; }
 
+    /// <summary>
+    /// Set from the start of the object's destroy: its hooks may still add components, which do not wake and are
+    /// destroyed with it.
+    /// </summary>
+    internal bool Destroying { get; set; }
+
     /// <summary>Set while a template is being instantiated: wake-ups wait until every field is set.</summary>
     internal bool DeferLifecycle { get; set; }
 
@@ -112,7 +118,7 @@ public sealed class SceneObject
             ?? throw new InvalidOperationException($"Could not create {type.Name}"));
         component.Attach(this);
         components.Add(component);
-        if (component is Behaviour behaviour && ActiveInHierarchy && !DeferLifecycle)
+        if (component is Behaviour behaviour && ActiveInHierarchy && !DeferLifecycle && !Destroying)
         {
             Host.Lifecycle.Activate(behaviour);
         }

@@ -21,7 +21,21 @@ public sealed class InIt : Behaviour
         SceneObject.MarkPersistent(root);
     }
 
-    protected override void Awake() => GameEntity.InIt(this);
+    /// <summary>
+    /// Starts the services. An error there fails the whole start, not only this hook: the services after the
+    /// failed one are missing, so the host is told and the run ends showing the error.
+    /// </summary>
+    protected override void Awake()
+    {
+        try
+        {
+            GameEntity.InIt(this);
+        }
+        catch (Exception e)
+        {
+            SceneObject.Host.FailStart("The start of the services", e);
+        }
+    }
 
     protected override void Update() => LifeCycleComponent.Update();
 

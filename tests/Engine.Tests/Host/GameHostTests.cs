@@ -17,6 +17,16 @@ public sealed class GameHostTests : HostTest
     private static void RecordStartup() =>
         HookRuns.Add($"{Runtime.Scenes.ActiveScene.Name} with {Runtime.Scenes.ActiveScene.Roots.Count} roots");
 
+    [SuppressMessage("Style", "IDE0051:Remove unused private members", Justification = "The host finds and runs it by its attribute.")]
+    [StartupHook]
+    private static void FailWhenTheFirstSceneAsks()
+    {
+        if (Runtime.Scenes.ActiveScene.Name == "Failing")
+        {
+            throw new InvalidDataException("the first scene asked for a failed start");
+        }
+    }
+
     private sealed class PhaseMarker(FramePhase phase) : IFrameSystem
     {
         public FramePhase Phase => phase;
@@ -70,11 +80,29 @@ public sealed class GameHostTests : HostTest
 
         Assert.Equal(["First with 2 roots"], HookRuns);
         Assert.Equal(["One.Awake", "One.OnEnable"], Journal.Lines);
+        Assert.Null(Host.StartFailure);
         Host.Scenes.LoadScene("Second");
         Host.StepFrames(3);
         Assert.Single(HookRuns);
         Assert.Throws<InvalidOperationException>(() => Host.Boot("First"));
         Assert.Single(HookRuns);
+    }
+
+    [Fact]
+    public void An_error_leaving_a_start_up_hook_fails_the_start_the_first_failure_is_kept_and_the_host_still_steps()
+    {
+        Content.Write("Scenes/Failing.scene", """{ "objects": [ { "name": "One", "components": [ { "type": "Probe" } ] } ] }""");
+
+        Host.Boot("Failing");
+
+        var failure = Assert.IsType<InvalidDataException>(Host.StartFailure);
+        Assert.Equal("the first scene asked for a failed start", failure.Message);
+        Assert.True(Log.Contains("Start-up hook GameHostTests.FailWhenTheFirstSceneAsks failed, so the game cannot start: System.IO.InvalidDataException", LogLevel.Error));
+        Host.FailStart("A later step", new InvalidOperationException("a second failure"));
+        Assert.Same(failure, Host.StartFailure);
+        Assert.True(Log.Contains("A later step failed, so the game cannot start", LogLevel.Error));
+        Host.StepFrames(1);
+        Assert.Equal(["One.Awake", "One.OnEnable", "One.Start", "One.Update", "One.LateUpdate"], Journal.Lines);
     }
 
     [Fact]

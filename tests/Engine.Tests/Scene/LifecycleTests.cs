@@ -225,4 +225,84 @@ public sealed class LifecycleTests : HostTest
         Assert.Equal(["A.Update", "B.Update", "A.LateUpdate", "B.LateUpdate"], Journal.Take());
         Assert.True(Log.Contains("boom", LogLevel.Error));
     }
+    /// <summary>A second behaviour for destroy hooks to add and remove; it writes its hooks as "Object.Marker.Hook".</summary>
+    private sealed class Marker : Behaviour
+    {
+        protected internal override void Awake() => Journal.Add($"{Name}.Marker.Awake");
+
+        protected internal override void OnEnable() => Journal.Add($"{Name}.Marker.OnEnable");
+
+        protected internal override void Start() => Journal.Add($"{Name}.Marker.Start");
+
+        protected internal override void OnDisable() => Journal.Add($"{Name}.Marker.OnDisable");
+
+        protected internal override void OnDestroy() => Journal.Add($"{Name}.Marker.OnDestroy");
+    }
+
+    public static TheoryData<string, string, string, string[], bool> DestroyHookCases => new()
+    {
+        // What is destroyed, what A's destroy hook does, to which object (A itself, its child C, the other root B),
+        // the marker's hooks from then on, and whether the target still has a marker at the end.
+        { "object", "add", "own", [], false },
+        { "object", "add", "child", [], false },
+        { "object", "add", "other", ["B.Marker.Awake", "B.Marker.OnEnable", "B.Marker.Start"], true },
+        { "object", "add a rectangle", "own", [], false },
+        { "object", "remove", "own", ["A.Marker.OnDisable", "A.Marker.OnDestroy"], false },
+        { "object", "remove", "child", ["C.Marker.OnDisable", "C.Marker.OnDestroy"], false },
+        { "object", "remove", "other", ["B.Marker.OnDisable", "B.Marker.OnDestroy"], false },
+        { "component", "add", "own", ["A.Marker.Awake", "A.Marker.OnEnable", "A.Marker.Start"], true },
+        { "component", "add a rectangle", "own", [], false },
+        { "component", "remove", "own", ["A.Marker.OnDisable", "A.Marker.OnDestroy"], false },
+        { "component", "remove", "other", ["B.Marker.OnDisable", "B.Marker.OnDestroy"], false },
+    };
+
+    [Theory]
+    [MemberData(nameof(DestroyHookCases))]
+    public void A_destroy_hook_may_add_and_remove_components_and_the_frames_go_on(string destroyed, string action, string target, string[] markerHooks, bool markerKept)
+    {
+        var a = Probed("A");
+        var child = Probed("C", parent: a);
+        var b = Probed("B");
+        var on = target switch { "own" => a, "child" => child, _ => b };
+        if (action == "remove")
+        {
+            on.AddComponent<Marker>();
+        }
+        Host.StepFrames(1);
+        Journal.Take();
+        Journal.When("A.OnDestroy", () =>
+        {
+            switch (action)
+            {
+                case "add":
+                    on.AddComponent<Marker>();
+                    break;
+                case "add a rectangle":
+                    on.AddComponent<RectTransform>();
+                    break;
+                default:
+                    SceneObject.Destroy(on.GetComponent<Marker>());
+                    break;
+            }
+        });
+
+        if (destroyed == "object")
+        {
+            SceneObject.Destroy(a);
+        }
+        else
+        {
+            SceneObject.Destroy(a.GetComponent<Probe>());
+        }
+        Host.StepFrames(3);
+
+        var journal = Journal.Take();
+        Assert.Equal([], Log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message));
+        Assert.Single(journal, "A.OnDestroy");
+        Assert.Equal(markerHooks, journal.Where(j => j.Contains(".Marker.", StringComparison.Ordinal)));
+        Assert.Equal(3, journal.Count(j => j == "B.Update"));
+        Assert.Equal(destroyed == "object", a.IsDestroyed && child.IsDestroyed);
+        Assert.Equal(markerKept, on.GetComponent<Marker>() is not null);
+        Assert.Equal(markerKept, on.Components.Any(c => c is Marker && !c.IsDestroyed));
+    }
 }

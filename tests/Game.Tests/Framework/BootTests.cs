@@ -2,6 +2,7 @@ using System.Collections;
 using Corvane;
 using Corvane.Data;
 using Velisparr.Engine;
+using Velisparr.Engine.Assets;
 using Velisparr.Game.Tests.Support;
 
 namespace Velisparr.Game.Tests.Framework;
@@ -32,6 +33,7 @@ public sealed class BootTests : GameTest
             Assert.Equal(order[..i], seen[i].AlreadySet);
         }
         Assert.Equal(order, SetServices());
+        Assert.Null(Host.StartFailure);
 
         var root = Host.Scenes.PersistentScene.FindRoot("[Corvane]");
         Assert.NotNull(root);
@@ -50,6 +52,7 @@ public sealed class BootTests : GameTest
         Boot();
 
         Assert.Contains(Log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("UICamera", StringComparison.Ordinal));
+        Assert.Contains("UICamera", Assert.IsType<AssetException>(Host.StartFailure).Message, StringComparison.Ordinal);
         Assert.NotNull(GameEntity.Event);
         Assert.Null(GameEntity.UI);
         Assert.NotNull(GameComponent.GetComponent<UIComponent>());
