@@ -50,12 +50,18 @@ internal sealed class Routine
         Waitable = null;
     }
 
+    /// <summary>
+    /// How far short of its end a timed wait may be and still count as over. The clock sums frame lengths, and
+    /// the rounding of that sum must not make a wait of exactly n frames end one frame late.
+    /// </summary>
+    private const double Tolerance = 1e-6;
+
     /// <summary>Whether the current wait is over, on the given clock.</summary>
     public bool Ready(FrameClock clock) => Wait switch
     {
         RoutineWait.NextFrame => true,
-        RoutineWait.ScaledTime => clock.Time >= ResumeAt,
-        RoutineWait.UnscaledTime => clock.UnscaledTime >= ResumeAt,
+        RoutineWait.ScaledTime => clock.Time >= ResumeAt - Tolerance,
+        RoutineWait.UnscaledTime => clock.UnscaledTime >= ResumeAt - Tolerance,
         RoutineWait.EndOfFrame => true,
         RoutineWait.Waitable => Waitable!.IsDone,
         _ => true,

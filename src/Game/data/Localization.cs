@@ -40,6 +40,20 @@ public class Localization : Behaviour
         }
     }
 
+    /// <summary>
+    /// For words the game shows from code (prompts): the content of string row <paramref name="id"/> in the game
+    /// language, or, with an error line naming the id, <paramref name="fallback"/> when the table has no such row.
+    /// </summary>
+    public static string Lookup(int id, string fallback)
+    {
+        if (GameEntity.Data?.LocalData is { } table && table.TryGetValue(id, out var row))
+        {
+            return row.content;
+        }
+        Runtime.Log.Error($"String {id} has no row in {DataConstant.localDataPath}; showing \"{fallback}\"");
+        return fallback;
+    }
+
     /// <summary>The address of the image named <paramref name="content"/> in the game language.</summary>
     public static string ImageAddress(string content) => Folder + Language.GetLanguage() + "/" + content + ".png";
 

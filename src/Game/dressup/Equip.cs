@@ -18,8 +18,10 @@ namespace Corvane.Dressup;
 /// </summary>
 public class Equip : Reference, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
-    /// <summary>The prompt shown when a rewarded ad cannot be shown.</summary>
+    /// <summary>The prompt shown when a rewarded ad cannot be shown: string row 1022, this text when the row is missing.</summary>
     public const string RewardNotAvailable = "Reward Video Not Available";
+
+    public const int RewardNotAvailableString = 1022;
 
     /// <summary>Seconds a dropped piece takes to fly back to its cell.</summary>
     public const float ReturnSeconds = 0.2f;
@@ -312,7 +314,7 @@ public class Equip : Reference, IBeginDragHandler, IDragHandler, IEndDragHandler
         }
         else
         {
-            GameEntity.UI.Show<UIGeneralPromptPanel>().ShowPrompt(RewardNotAvailable);
+            GameEntity.UI.Show<UIGeneralPromptPanel>().ShowPrompt(Localization.Lookup(RewardNotAvailableString, RewardNotAvailable));
         }
     }
 

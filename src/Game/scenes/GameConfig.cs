@@ -6,8 +6,8 @@ namespace Corvane.Scenes;
 
 /// <summary>
 /// Carried by the game scene: the hand-over point from start-up to play. When the scene starts it opens the main
-/// menu and, while the first-run guide is not finished, the opening story over it. Later returns to the menu go
-/// through the game-over screen, not through here.
+/// menu and, while the first-run guide is not finished, the guide and the opening story over it. Later returns
+/// to the menu go through the game-over screen, not through here.
 /// </summary>
 public class GameConfig : Behaviour
 {
@@ -18,8 +18,8 @@ public class GameConfig : Behaviour
         {
             return;
         }
-        // The first-run guide panel belongs here, shown after the menu and before the story, so that the story
-        // opens over the guide and the guide over the menu. Until it exists a first run shows the menu and the story.
+        // Shown in this order within the frame, the story opens over the guide and the guide over the menu.
+        GameEntity.UI.Show<UIGuidePanel>();
         GameEntity.UI.Show<UIDialogSystemPanel>(StoryType.a, GameEntity.Data.ChangeLevel % 20000);
     }
 }

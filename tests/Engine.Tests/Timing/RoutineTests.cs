@@ -47,6 +47,33 @@ public sealed class RoutineTests : HostTest
         Assert.InRange(resumedAt.Value, unscaledSeconds - 1e-6, unscaledSeconds + Frame + 1e-6);
     }
 
+    /// <summary>The clock is a sum of frame lengths; its rounding must not cost a frame at any point of a run.</summary>
+    [Theory]
+    [InlineData(0, 2f)]
+    [InlineData(137, 2f)]
+    [InlineData(409, 2f)]
+    [InlineData(1000, 1.5f)]
+    [InlineData(5000, 0.5f)]
+    public void A_wait_of_a_whole_number_of_frames_resumes_in_exactly_that_frame(int framesBefore, float seconds)
+    {
+        Host.StepFrames(framesBefore);
+        long? resumed = null;
+        IEnumerator Wait()
+        {
+            yield return new WaitForSeconds(seconds);
+            resumed = Now;
+        }
+
+        var started = Now;
+        runner.StartCoroutine(Wait());
+        var frames = (long)Math.Round(seconds / Frame);
+        Host.StepFrames((int)frames - 1);
+        Assert.Null(resumed);
+        Host.StepFrames(1);
+
+        Assert.Equal(started + frames, resumed);
+    }
+
     [Fact]
     public void A_routine_runs_to_its_first_yield_at_once_and_resumes_once_per_frame()
     {

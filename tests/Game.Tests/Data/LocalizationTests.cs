@@ -37,11 +37,25 @@ public sealed class LocalizationTests : GameTest
         var holder = new SceneObject("inactive holder");
         holder.SetActive(false);
 
+        var lettered = Directory.EnumerateFiles(Path.Combine(Shipped, "..", "VelisparrData", "UI", "English"), "*.png")
+            .Select(f => Runtime.Assets.LoadNow<Sprite>("VelisparrData/UI/English/" + Path.GetFileName(f)))
+            .ToHashSet();
         var checkedElements = new List<string>();
-        foreach (var file in Directory.EnumerateFiles(Path.Combine(Shipped, "UIPrefab"), "*.prefab").Order(StringComparer.Ordinal))
+        var folder = Path.Combine(Shipped, "UIPrefab");
+        foreach (var file in Directory.EnumerateFiles(folder, "*.prefab", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
         {
-            var name = Path.GetFileNameWithoutExtension(file);
+            var name = Path.GetRelativePath(folder, file).Replace('\\', '/')[..^".prefab".Length];
             var panel = Runtime.Resources.Load<Template>("UIPrefab/" + name)!.Instantiate(holder.Transform);
+            foreach (var text in panel.GetComponentsInChildren<Text>(includeInactive: true))
+            {
+                Assert.True(!text.Value.Any(char.IsLetter) || text.GetComponent<Localization>() is not null || CodeFilled.Contains(text.SceneObject.Name),
+                    $"{name}/{text.SceneObject.Name} shows \"{text.Value}\" without a string row");
+            }
+            foreach (var image in panel.GetComponentsInChildren<Image>(includeInactive: true))
+            {
+                Assert.True(!lettered.Contains(image.Sprite) || image.GetComponent<Localization>() is not null,
+                    $"{name}/{image.SceneObject.Name} shows the English lettering of {image.Sprite?.Name} whatever the language");
+            }
             foreach (var element in panel.GetComponentsInChildren<Localization>(includeInactive: true))
             {
                 var errorsBefore = Log.Lines.Count(l => l.Level == LogLevel.Error);
@@ -66,9 +80,14 @@ public sealed class LocalizationTests : GameTest
             }
         }
 
-        Assert.Contains(checkedElements, e => e.StartsWith("UILoadingPanel/", StringComparison.Ordinal));
-        Assert.Contains(checkedElements, e => e.StartsWith("UIDialogSystemPanel/", StringComparison.Ordinal));
+        foreach (var panel in new[] { "UILoadingPanel", "UIDialogSystemPanel", "UIPlayerModelInfoPanel", "UIBattleScenePanel", "UIGuidePanel", "Dressup/Lattice" })
+        {
+            Assert.Contains(checkedElements, e => e.StartsWith(panel + "/", StringComparison.Ordinal));
+        }
     }
+
+    /// <summary>Labels the game writes itself: the level label is "LV. " or "NVL. " and the level number.</summary>
+    private static readonly HashSet<string> CodeFilled = ["level_text"];
 
     private const string Fixture = """
         {

@@ -153,7 +153,7 @@ public sealed class MenuPanelTests : MenuTest
     [InlineData(0, 20005, true)]
     [InlineData(1, 20005, false)]
     [InlineData(0, 20001, true)]
-    public void The_game_scene_opens_the_menu_and_on_a_first_run_the_opening_story(int guide, int level, bool story)
+    public void The_game_scene_opens_the_menu_and_on_a_first_run_the_guide_and_the_opening_story_over_it(int guide, int level, bool story)
     {
         WriteContent("Resources/UIPrefab/UIDialogSystemPanel.prefab",
             """{ "name": "UIDialogSystemPanel", "rect": { "stretch": true }, "components": [ { "type": "RecordingDialog" }, { "type": "ObjectList" } ] }""");
@@ -162,9 +162,12 @@ public sealed class MenuPanelTests : MenuTest
         Assert.True(Menu.SceneObject.ActiveSelf);
         var dialog = GameEntity.UI.Get<UIDialogSystemPanel>() as RecordingDialog;
         Assert.Equal(story, dialog is not null);
+        Assert.Equal(story, GameEntity.UI.Get<UIGuidePanel>() is not null);
         if (story)
         {
             Assert.Equal(new object[] { StoryType.a, level % 20000 }, Assert.Single(dialog!.Opens));
+            var drawn = GameEntity.UI.Root.GetComponentsInChildren<BaseUI>(includeInactive: true).Select(p => p.GetType().Name).ToList();
+            Assert.Equal(["UIPlayerModelInfoPanel", nameof(UIGuidePanel), nameof(RecordingDialog)], drawn.Where(n => n != "UILoadingPanel"));
         }
     }
 }

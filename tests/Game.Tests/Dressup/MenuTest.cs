@@ -45,20 +45,30 @@ public abstract class MenuTest : GameTest
         OpenMenu();
     }
 
-    /// <summary>Boots on the record already in the data folder.</summary>
-    protected void OpenMenu()
+    /// <summary>
+    /// Boots on the record already in the data folder and waits for the menu to be set up, the ads ready and the
+    /// loading panel gone; or, given <paramref name="until"/>, only until the menu is set up and that holds, and
+    /// not a frame longer.
+    /// </summary>
+    protected void OpenMenu(Func<bool>? until = null)
     {
         var ads = PlatformHost.FillingAds();
         ads.ExpirySeconds = 100_000;
         PlatformServices.Install(Host, new PlatformOptions { AnswerMode = AnswerMode.Inline, Ads = ads });
         Boot();
-        Assert.True(Host.RunUntil(() => GameEntity.UI?.Get<UIPlayerModelInfoPanel>() is { start_Btn: not null } && GameEntity.Google.rewarded is not null
-            && GameEntity.UI.Get<Corvane.Scenes.UILoadingPanel>() is not { SceneObject.ActiveSelf: true }), "the menu opens");
+        Assert.True(Host.RunUntil(() => GameEntity.UI?.Get<UIPlayerModelInfoPanel>() is { start_Btn: not null } && (until ?? MenuReady)()), "the menu opens");
         Menu = GameEntity.UI.Get<UIPlayerModelInfoPanel>()!;
         Menu.role_Model!.SpineSource = (_, name, done) =>
             done(Runtime.Assets.LoadNow<SkeletonDataAsset>($"VelisparrData/Spine/{name}/{name}_SkeletonData.asset")!.SkeletonData);
-        Host.StepFrames(2);
+        if (until is null)
+        {
+            Host.StepFrames(2);
+        }
     }
+
+    /// <summary>The ads are ready and the loading panel has gone.</summary>
+    protected static bool MenuReady() =>
+        GameEntity.Google.rewarded is not null && GameEntity.UI.Get<Corvane.Scenes.UILoadingPanel>() is not { SceneObject.ActiveSelf: true };
 
     protected Equip Piece(int index) => Pages.EquipList[index].equip;
 

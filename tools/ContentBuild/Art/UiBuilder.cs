@@ -6,7 +6,8 @@ namespace Velisparr.ContentBuild.Art;
 /// <summary>
 /// The interface sprites under Resources/Sprites/UI and the two backgrounds under Resources/Sprites/Backgrounds.
 /// Stretchable sprites (panels, buttons, bar frames) get a "NAME.png.json" beside them with their nine-slice
-/// border, so they scale without blurring their corners.
+/// border, so they scale without blurring their corners. No sprite carries lettering: the words on panels come
+/// from the string tables of each language.
 /// </summary>
 internal static class UiBuilder
 {
@@ -179,8 +180,7 @@ internal static class UiBuilder
         Save("ad_badge", 130, 70, c =>
         {
             Box(c, new SKRect(2, 2, 128, 68), 20, new SKColor(0x7A, 0x3E, 0xA8), new SKColor(0x3C, 0x1E, 0x58), 5);
-            SvgArt.Draw(c, "play", new SKRect(12, 12, 60, 56));
-            Lettering.Draw(c, "AD", new SKRect(58, 8, 124, 60), SKColors.White, new SKColor(0xFF, 0xE0, 0x9A), 4);
+            SvgArt.Draw(c, "play", new SKRect(39, 11, 91, 59));
         });
         Save("new_badge", 120, 80, c =>
         {
@@ -194,7 +194,6 @@ internal static class UiBuilder
             }
             using var burst = Ink.Poly(2, pts.ToArray());
             Ink.Shape(c, burst, new SKColor(0xE8, 0x3A, 0x34), new SKColor(0xB0, 0x22, 0x22), new SKColor(0xFF, 0x9A, 0x8A), 4);
-            Lettering.Draw(c, "NEW", new SKRect(18, 12, 102, 68), SKColors.White, new SKColor(0xFF, 0xE6, 0x9A), 4);
         });
         Save("dialog_next", 60, 50, c =>
         {
