@@ -1,4 +1,5 @@
 using System.Numerics;
+using Corvane;
 using Corvane.Battle;
 using Corvane.Dressup;
 using Corvane.Story;

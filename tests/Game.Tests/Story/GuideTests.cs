@@ -1,7 +1,6 @@
 using System.Numerics;
 using Corvane;
 using Corvane.Data;
-using Corvane.Dressup;
 using Corvane.Story;
 using Velisparr.Engine;
 using Velisparr.Engine.Rendering;
@@ -23,7 +22,7 @@ public sealed class GuideTests : MenuTest
             """{ "name": "UIDialogSystemPanel", "rect": { "stretch": true }, "components": [ { "type": "RecordingDialog" }, { "type": "ObjectList" } ] }""");
     }
 
-    private UIGuidePanel Guide => GameEntity.UI.Get<UIGuidePanel>()!;
+    private static UIGuidePanel Guide => GameEntity.UI.Get<UIGuidePanel>()!;
 
     private string SaveFile => Path.Combine(DataDir, DataConfig.Game_Data);
 

@@ -1,4 +1,3 @@
-using Corvane;
 using Corvane.Dressup;
 using Corvane.Story;
 using Velisparr.Engine;
