@@ -63,15 +63,6 @@ public abstract class MenuTest : GameTest
 
     protected Equip Piece(int index) => Pages.EquipList[index].equip;
 
-    /// <summary>The screen point at the centre of a UI object.</summary>
-    protected static Vector2 ScreenCentre(Transform t)
-    {
-        Span<Vector3> corners = stackalloc Vector3[4];
-        ((RectTransform)t).GetWorldCorners(corners);
-        var world = (corners[0] + corners[2]) / 2;
-        return GameEntity.UI.MainCamera!.WorldToScreenPoint(world);
-    }
-
     protected void Tap(Transform t)
     {
         var input = Host.Input.Injected;
