@@ -2,9 +2,7 @@ using System.Numerics;
 using Corvane;
 using Corvane.Data;
 using Corvane.Dressup;
-using Velisparr.Engine;
 using Velisparr.Engine.Scene;
-using Velisparr.Engine.Skeletal;
 using Velisparr.Game.Tests.Support;
 using Velisparr.Platform;
 using Velisparr.Platform.Ads;
@@ -14,8 +12,8 @@ namespace Velisparr.Game.Tests.Dressup;
 
 /// <summary>
 /// The game booted from the shipped content up to its main menu, with ads that always fill and SDKs that answer
-/// inline. The battle and story panels get small fixture templates; the menu fighter's skeleton data come from
-/// the content directly (the costume-skin service is not part of these tests).
+/// inline. The battle and story panels get small fixture templates; the menu fighter is dressed by the
+/// costume-skin service, whose loads complete on a later frame.
 /// </summary>
 public abstract class MenuTest : GameTest
 {
@@ -56,8 +54,6 @@ public abstract class MenuTest : GameTest
         Assert.True(Host.RunUntil(() => GameEntity.UI?.Get<UIPlayerModelInfoPanel>() is { start_Btn: not null } && GameEntity.Google.rewarded is not null
             && GameEntity.UI.Get<Corvane.Scenes.UILoadingPanel>() is not { SceneObject.ActiveSelf: true }), "the menu opens");
         Menu = GameEntity.UI.Get<UIPlayerModelInfoPanel>()!;
-        Menu.role_Model!.SpineSource = (_, name, done) =>
-            done(Runtime.Assets.LoadNow<SkeletonDataAsset>($"VelisparrData/Spine/{name}/{name}_SkeletonData.asset")!.SkeletonData);
         Host.StepFrames(2);
     }
 
