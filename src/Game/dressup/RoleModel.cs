@@ -21,12 +21,6 @@ public class RoleModel : Reference
     /// <summary>The worn piece per part key ("head", "body", "arm", "leg").</summary>
     public Dictionary<string, Equip> equipID = new();
 
-    /// <summary>
-    /// Where a piece's skeleton data come from; null means the costume-skin service. Tests put a source here
-    /// that answers without the service.
-    /// </summary>
-    internal Action<int, string, Action<SkeletonData>>? SpineSource { get; set; }
-
     protected override void Awake()
     {
         GameEntity.Event.Add<Equip>(EventId.AutoEquipMent, UpdateEquip);
@@ -54,15 +48,7 @@ public class RoleModel : Reference
             new AnalyticsParameter("levelid", GameEntity.Data.ChangeLevel.ToString(CultureInfo.InvariantCulture)),
             new AnalyticsParameter("equipid", piece.ID.ToString(CultureInfo.InvariantCulture)));
         var row = GameEntity.Data.ResData[piece.ID];
-        void Arrived(SkeletonData data) => Wear(piece, row.spine_act, data);
-        if (SpineSource is { } source)
-        {
-            source(piece.ID, row.front_spine_na, Arrived);
-        }
-        else
-        {
-            GameEntity.CosPlay.getSpine(piece.ID, row.front_spine_na, Arrived);
-        }
+        GameEntity.CosPlay.getSpine(piece.ID, row.front_spine_na, data => Wear(piece, row.spine_act, data));
     }
 
     private void Wear(Equip piece, string part, SkeletonData data)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Corvane.Battle;
+using Corvane.Data;
 using Corvane.Dressup;
 using Corvane.Story;
 using Velisparr.Engine.Scene;
@@ -8,17 +9,11 @@ using Velisparr.Game.Tests.Support;
 namespace Velisparr.Game.Tests.Battle;
 
 /// <summary>
-/// A battle on the headless host from the shipped content. The game-over screen gets a bare fixture template (its
-/// own code does not run here); the story before the fight is tapped through as a player does.
+/// A battle on the headless host from the shipped content, up to the game-over screen; the story before the
+/// fight is tapped through as a player does.
 /// </summary>
 public abstract class BattleTest : GameTest
 {
-    protected BattleTest()
-    {
-        const string name = nameof(UIGameOverPanel);
-        WriteContent($"Resources/UIPrefab/{name}.prefab", $$"""{ "name": "{{name}}", "rect": { "stretch": true }, "components": [ { "type": "{{name}}" }, { "type": "ObjectList" } ] }""");
-    }
-
     protected UIBattleScenePanel Panel { get; private set; } = null!;
 
     protected Player PlayerFighter => Panel.player!;
@@ -27,9 +22,17 @@ public abstract class BattleTest : GameTest
 
     protected VsBattle Duel => PlayerFighter.vsBattle;
 
-    /// <summary>Boots with the ad hub held (no interstitial is ever shown) and the base skeletons loaded.</summary>
-    protected void StartGame()
+    /// <summary>
+    /// Boots with the ad hub held (no interstitial is ever shown) and the base skeletons loaded; with
+    /// <paramref name="level"/>, on a record at that level with the guide done.
+    /// </summary>
+    protected void StartGame(int? level = null)
     {
+        if (level is { } id)
+        {
+            var record = new GameData { Level = id, NoviceGuide = 1 };
+            File.WriteAllBytes(Path.Combine(DataDir, DataConfig.Game_Data), GameDataFormat.Write(record));
+        }
         HoldAdHubStart();
         Boot();
         Host.StepFrames(2);

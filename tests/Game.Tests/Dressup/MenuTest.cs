@@ -1,9 +1,7 @@
 using System.Numerics;
 using Corvane.Data;
 using Corvane.Dressup;
-using Velisparr.Engine;
 using Velisparr.Engine.Scene;
-using Velisparr.Engine.Skeletal;
 using Velisparr.Game.Tests.Support;
 using Velisparr.Platform;
 using Velisparr.Platform.Ads;
@@ -13,8 +11,8 @@ namespace Velisparr.Game.Tests.Dressup;
 
 /// <summary>
 /// The game booted from the shipped content up to its main menu, with ads that always fill and SDKs that answer
-/// inline. The battle and story panels get small fixture templates; the menu fighter's skeleton data come from
-/// the content directly (the costume-skin service is not part of these tests).
+/// inline. The battle and story panels get small fixture templates; the menu fighter is dressed by the
+/// costume-skin service, whose loads complete on a later frame.
 /// </summary>
 public abstract class MenuTest : GameTest
 {
@@ -58,8 +56,6 @@ public abstract class MenuTest : GameTest
         Boot();
         Assert.True(Host.RunUntil(() => GameEntity.UI?.Get<UIPlayerModelInfoPanel>() is { start_Btn: not null } && (until ?? MenuReady)()), "the menu opens");
         Menu = GameEntity.UI.Get<UIPlayerModelInfoPanel>()!;
-        Menu.role_Model!.SpineSource = (_, name, done) =>
-            done(Runtime.Assets.LoadNow<SkeletonDataAsset>($"VelisparrData/Spine/{name}/{name}_SkeletonData.asset")!.SkeletonData);
         if (until is null)
         {
             Host.StepFrames(2);
@@ -71,15 +67,6 @@ public abstract class MenuTest : GameTest
         GameEntity.Google.rewarded is not null && GameEntity.UI.Get<Corvane.Scenes.UILoadingPanel>() is not { SceneObject.ActiveSelf: true };
 
     protected Equip Piece(int index) => Pages.EquipList[index].equip;
-
-    /// <summary>The screen point at the centre of a UI object.</summary>
-    protected static Vector2 ScreenCentre(Transform t)
-    {
-        Span<Vector3> corners = stackalloc Vector3[4];
-        ((RectTransform)t).GetWorldCorners(corners);
-        var world = (corners[0] + corners[2]) / 2;
-        return GameEntity.UI.MainCamera!.WorldToScreenPoint(world);
-    }
 
     protected void Tap(Transform t)
     {

@@ -90,6 +90,7 @@ public sealed class GuideTests : MenuTest
 
         Drag(Piece(0).Transform, Fighter);
 
+        Assert.True(Host.RunUntil(() => Menu.role_Model.equipID.ContainsKey(Piece(0).Part), 30), "the piece's skeleton arrives and the fighter wears it");
         Assert.Same(Piece(0), Menu.role_Model.equipID[Piece(0).Part]);
         Assert.False(Guide.Hand!.SceneObject.ActiveSelf);
         Assert.Equal(UIGuidePanel.Dim, Guide.SceneObject.GetComponent<Image>()!.Color);

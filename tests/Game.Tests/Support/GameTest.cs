@@ -1,7 +1,9 @@
+using System.Numerics;
 using Corvane;
 using Velisparr.Engine;
 using Velisparr.Engine.Assets;
 using Velisparr.Engine.Host;
+using Velisparr.Engine.Scene;
 using Velisparr.Platform;
 using Velisparr.Platform.Analytics;
 
@@ -52,6 +54,15 @@ public abstract class GameTest : IDisposable
         h.RegisterAssembly(typeof(GameAssembly).Assembly);
         h.RegisterAssembly(typeof(GameTest).Assembly);
         return h;
+    }
+
+    /// <summary>The screen point at the centre of a UI object, as the pointer path takes it.</summary>
+    protected static Vector2 ScreenCentre(Transform t)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        ((RectTransform)t).GetWorldCorners(corners);
+        var world = (corners[0] + corners[2]) / 2;
+        return GameEntity.UI.MainCamera!.WorldToScreenPoint(world);
     }
 
     /// <summary>Writes a fixture file over the content (path relative to the content folder).</summary>
