@@ -1,11 +1,8 @@
-using System.Globalization;
-using System.Numerics;
 using Corvane.Data;
 using Corvane.Dressup;
 using Corvane.Scenes;
 using Corvane.Story;
 using Velisparr.Engine;
-using Velisparr.Engine.Scene;
 using Velisparr.Engine.Skeletal;
 using Velisparr.Engine.UI;
 
@@ -116,13 +113,7 @@ public class UIBattleScenePanel : BaseUI
     }
 
     /// <summary>"LV. " (or "NVL. " in Portuguese and Spanish) and the level number with at least three digits.</summary>
-    public static string Getleve() => LevelLabel(GameEntity.Data.ChangeLevel, Language.GetLanguage());
-
-    internal static string LevelLabel(int levelId, SystemLanguage language)
-    {
-        var prefix = language is SystemLanguage.Portuguese or SystemLanguage.Spanish ? "NVL. " : "LV. ";
-        return prefix + string.Format(CultureInfo.InvariantCulture, "{0:d3}", levelId % 20000);
-    }
+    public static string Getleve() => LevelLabel.Current();
 
     public void setlevelText()
     {
@@ -133,15 +124,7 @@ public class UIBattleScenePanel : BaseUI
     }
 
     /// <summary>Moves the content down by the unsafe band at the top of the screen.</summary>
-    public void UIAdaptive()
-    {
-        var device = Runtime.Device;
-        var offset = (int)(device.ScreenHeight - device.SafeArea.YMax);
-        if (GetObj<SceneObject>("SafeArea")?.RectTransform is { } safe)
-        {
-            safe.AnchoredPosition = new Vector2(0, safe.AnchoredPosition.Y - offset);
-        }
-    }
+    public void UIAdaptive() => MoveBelowSafeArea("SafeArea");
 
     public void UpdatePlayerLifebar(float hp, float maxhp) => UpdateLifebar(xuetiao_bule_left, xuetiao_white_left, hp, maxhp);
 

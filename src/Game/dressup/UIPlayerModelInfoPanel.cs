@@ -126,11 +126,7 @@ public class UIPlayerModelInfoPanel : BaseUI
     }
 
     /// <summary>"LV. 007" at level id 20007; "NVL. " instead of "LV. " in Portuguese and Spanish.</summary>
-    public string Getleve()
-    {
-        var prefix = Language.GetLanguage() is SystemLanguage.Portuguese or SystemLanguage.Spanish ? "NVL. " : "LV. ";
-        return prefix + string.Format(CultureInfo.InvariantCulture, "{0:d3}", GameEntity.Data.ChangeLevel % 20000);
-    }
+    public string Getleve() => LevelLabel.Current();
 
     /// <summary>The start button: an interstitial first when the rules allow one, else the level starts at once.</summary>
     public void OpenGame()
@@ -179,15 +175,8 @@ public class UIPlayerModelInfoPanel : BaseUI
     /// <summary>Moves "SafeArea" and "equipment_Panel" down by the screen's top inset (and to x 0).</summary>
     private void FitSafeArea()
     {
-        var device = Runtime.Device;
-        var inset = (int)(device.ScreenHeight - device.SafeArea.YMax);
-        foreach (var name in new[] { "SafeArea", "equipment_Panel" })
-        {
-            if (GetObj<SceneObject>(name)?.RectTransform is { } rect)
-            {
-                rect.AnchoredPosition = new Vector2(0, rect.AnchoredPosition.Y - inset);
-            }
-        }
+        MoveBelowSafeArea("SafeArea");
+        MoveBelowSafeArea("equipment_Panel");
     }
 
     private void ToggleDropDown()

@@ -1,3 +1,4 @@
+using Velisparr.Engine;
 using Velisparr.Engine.Scene;
 
 namespace Corvane;
@@ -28,6 +29,20 @@ public class BaseUI : Behaviour
     /// <summary>Called by every show, after the panel has been activated; objs may be empty.</summary>
     public virtual void Open(params object[] objs)
     {
+    }
+
+    /// <summary>
+    /// Moves the element named <paramref name="name"/> down by the screen's top inset (the height of the unsafe band,
+    /// truncated to whole pixels), with x set to 0.
+    /// </summary>
+    protected void MoveBelowSafeArea(string name)
+    {
+        var device = Runtime.Device;
+        var inset = (int)(device.ScreenHeight - device.SafeArea.YMax);
+        if (GetObj<SceneObject>(name)?.RectTransform is { } rect)
+        {
+            rect.AnchoredPosition = new System.Numerics.Vector2(0, rect.AnchoredPosition.Y - inset);
+        }
     }
 
     /// <summary>The T on the element named <paramref name="name"/>; an unknown name logs "组件获取失败" and gives null.</summary>

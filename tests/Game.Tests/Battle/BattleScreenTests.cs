@@ -1,3 +1,4 @@
+using Corvane.Data;
 using Corvane.Battle;
 using Velisparr.Engine;
 
@@ -11,7 +12,7 @@ public sealed class BattleScreenTests : BattleTest
     [InlineData(20123, SystemLanguage.Portuguese, "NVL. 123")]
     [InlineData(21234, SystemLanguage.English, "LV. 1234")]
     public void The_level_label_shows_the_prefix_and_at_least_three_digits(int level, SystemLanguage language, string shown) =>
-        Assert.Equal(shown, UIBattleScenePanel.LevelLabel(level, language));
+        Assert.Equal(shown, LevelLabel.For(level, language));
 
     [Fact]
     public void A_hit_sets_the_bar_at_once_and_the_trailing_bar_catches_up_in_half_a_second_and_reopening_refills_them()
