@@ -22,6 +22,7 @@ public sealed class PeerGame : Game
     private readonly string content;
     private readonly long frames;
     private readonly StreamWriter? log;
+    private long logBytes;
     private SpriteBatch? batch;
     private Texture2D[] pictures = [];
     private FontSystem? fonts;
@@ -92,7 +93,14 @@ public sealed class PeerGame : Game
     {
         base.EndDraw();
         drawn++;
-        log?.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{drawn}\t{Stopwatch.GetTimestamp() * 1000.0 / Stopwatch.Frequency:F3}\tPeer"));
+        if (log is null)
+        {
+            return;
+        }
+        // The bytes this thread has allocated so far, less what writing the log itself has cost.
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        log.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{drawn}\t{Stopwatch.GetTimestamp() * 1000.0 / Stopwatch.Frequency:F3}\tPeer\t{allocated - logBytes}"));
+        logBytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
     }
 
     protected override void Dispose(bool disposing)

@@ -6,7 +6,9 @@ namespace Velisparr.Benchmarks.WholeGame;
 /// The whole game in its window against the raw peer (benchmarks/Peer), both run as a newcomer would, in
 /// Release under Xvfb, one after the other in pairs: peak resident memory of a 600-frame run, the first frame's
 /// time after process start, the time from the first frame to the game scene shown (the loading panel gone),
-/// and the longest frame of the first 10 s against the median. Each figure is the median of the runs.
+/// the bytes the main thread allocates per steady frame (the game from a second after its scene is shown), and
+/// the longest frame of the first 10 s against the median. Each figure is the median of the runs. Then the
+/// steady menu and battle frames on the headless host, time and bytes (<see cref="HeadlessFrames"/>).
 /// `--game` measures another build of the executable (a ReadyToRun publish, say) against the same peer.
 /// </summary>
 public static class GameMeasurement
@@ -69,6 +71,16 @@ public static class GameMeasurement
             scratch.Delete(recursive: true);
         }
         Report(games, peers, runs);
+        var menu = HeadlessFrames.Menu();
+        var battle = HeadlessFrames.Battle();
+        var c = CultureInfo.InvariantCulture;
+        Console.WriteLine();
+        Console.WriteLine("Headless frames (this process, Release):");
+        Console.WriteLine();
+        Console.WriteLine("| Frame | Time | Bytes allocated | Goal |");
+        Console.WriteLine("|---|---|---|---|");
+        Console.WriteLine(string.Create(c, $"| Menu frame | {menu.Milliseconds:F3} ms | {menu.Bytes:F1} B | < 0.3 ms, 0 B |"));
+        Console.WriteLine(string.Create(c, $"| Battle frame | {battle.Milliseconds:F3} ms | {battle.Bytes:F1} B | 0 B |"));
         return 0;
     }
 
@@ -85,6 +97,8 @@ public static class GameMeasurement
         var gameMedian = Median(gameHitch.Select(h => h.Median));
         var peerLongest = Median(peerHitch.Select(h => h.Longest));
         var peerMedian = Median(peerHitch.Select(h => h.Median));
+        var gameBytes = Median(games.Select(r => BytesPerFrame(r, FirstSteadyFrame(r))));
+        var peerBytes = Median(peers.Select(r => BytesPerFrame(r, SettleFrames)));
         var c = CultureInfo.InvariantCulture;
         Console.WriteLine(string.Create(c, $"Whole game in the window against the raw peer (median of {runs} runs each, Release, Xvfb, software GL)"));
         Console.WriteLine();
@@ -93,6 +107,7 @@ public static class GameMeasurement
         Console.WriteLine(string.Create(c, $"| Peak resident memory, {Frames}-frame run | {gamePeak:F0} MiB | {peerPeak:F0} MiB | {gamePeak / peerPeak:F2} | ≤ 1.15 |"));
         Console.WriteLine(string.Create(c, $"| First frame after process start | {gameFirst / 1000:F2} s | {peerFirst / 1000:F2} s | {gameFirst / peerFirst:F2} | ≤ 1.00 |"));
         Console.WriteLine(string.Create(c, $"| First frame to the game scene shown | {toScene:F2} s | | | ≤ {DesignedWaitsSeconds + 0.3:F2} s (designed waits {DesignedWaitsSeconds:F2} s + 0.3 s) |"));
+        Console.WriteLine(string.Create(c, $"| Bytes allocated per steady frame, main thread | {gameBytes:F0} B | {peerBytes:F0} B | | 0 B |"));
         Console.WriteLine(string.Create(c, $"| Longest frame of the first {PlaySeconds:F0} s / median | {gameLongest:F1} / {gameMedian:F1} ms = {gameLongest / gameMedian:F2}× | {peerLongest:F1} / {peerMedian:F1} ms = {peerLongest / peerMedian:F2}× | | ≤ 2× |"));
     }
 
@@ -101,6 +116,23 @@ public static class GameMeasurement
     {
         var shown = run.Frames.FirstOrDefault(f => f.Stage.Split(',').Contains("Game"));
         return shown == default ? double.NaN : (shown.AtMs - run.Frames[0].AtMs) / 1000;
+    }
+
+    /// <summary>Frames after the start (or the game scene shown) before a run counts as steady: caches and pools have filled.</summary>
+    private const int SettleFrames = 60;
+
+    /// <summary>The first steady frame of the game: a second after its scene was shown (the last frame if it never was).</summary>
+    private static int FirstSteadyFrame(ChildRun run)
+    {
+        var shown = run.Frames.ToList().FindIndex(f => f.Stage.Split(',').Contains("Game"));
+        return shown < 0 ? run.Frames.Count - 1 : Math.Min(run.Frames.Count - 1, shown + SettleFrames);
+    }
+
+    /// <summary>The main thread's bytes allocated per frame from <paramref name="from"/> to the last frame.</summary>
+    private static double BytesPerFrame(ChildRun run, int from)
+    {
+        var frames = run.Frames.Count - 1 - from;
+        return frames <= 0 ? double.NaN : (run.Frames[^1].Allocated - run.Frames[from].Allocated) / (double)frames;
     }
 
     /// <summary>The longest and the median time between presented frames in the first seconds after the first frame.</summary>

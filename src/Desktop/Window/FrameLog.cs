@@ -7,14 +7,16 @@ namespace Velisparr.Desktop.Window;
 /// <summary>
 /// One line per drawn frame, written after the frame is presented: its number, the time on the system's
 /// monotonic clock in milliseconds (the clock every process shares, so a measuring parent can subtract the
-/// moment it started this one) and what the frame showed. Lines are buffered and flushed when the log is
-/// disposed, so writing costs a frame nothing measurable.
+/// moment it started this one), what the frame showed, and the bytes the main thread has allocated since it
+/// started, less what the log itself allocates (so a measurement can tell the garbage a frame makes). Lines are
+/// buffered and flushed when the log is disposed, so writing costs a frame nothing measurable.
 /// </summary>
 public sealed class FrameLog : IDisposable
 {
     private readonly StreamWriter writer;
     private readonly Func<string> stage;
     private long frame;
+    private long logBytes;
 
     public FrameLog(string path, Func<string> stage)
     {
@@ -32,7 +34,9 @@ public sealed class FrameLog : IDisposable
     public void Presented()
     {
         frame++;
-        writer.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{frame}\t{Now():F3}\t{stage()}"));
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        writer.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{frame}\t{Now():F3}\t{stage()}\t{allocated - logBytes}"));
+        logBytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
     }
 
     public void Dispose() => writer.Dispose();

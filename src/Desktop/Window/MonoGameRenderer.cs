@@ -13,9 +13,11 @@ namespace Velisparr.Desktop.Window;
 /// <summary>
 /// Draws a draw list with the graphics device: quads in batches of one texture and one clip, text glyphs
 /// from the font atlases through the same batches. Draw space (the reference screen, y up) maps onto the
-/// letterbox by the projection; clips become scissor rectangles. Pictures are decoded from their PNG on
-/// first use, premultiplied, and packed into a shared atlas when small (so different sprites batch
-/// together); colours are premultiplied here.
+/// letterbox by the projection; clips become scissor rectangles. Pictures are decoded from their PNG and
+/// premultiplied on a worker as soon as the host opens the file (<see cref="Prepare"/>), uploaded on this thread
+/// at the start of the next draw, and packed into a shared atlas when small (so different sprites batch
+/// together); a picture drawn before its decode has finished waits for it, and one never prepared is decoded at
+/// its first draw. Colours are premultiplied here.
 /// </summary>
 public sealed class MonoGameRenderer : IFontStashRenderer2, IDisposable
 {
@@ -28,6 +30,7 @@ public sealed class MonoGameRenderer : IFontStashRenderer2, IDisposable
     private readonly BasicEffect effect;
     private readonly TextureAtlas atlas;
     private readonly List<Texture2D> ownTextures = new();
+    private readonly List<Engine.Assets.Texture> decoding = new();
     private readonly Placement white;
     private readonly VertexPositionColorTexture[] vertices = new VertexPositionColorTexture[MaxQuads * 4];
     private readonly short[] indices = new short[MaxQuads * 6];
@@ -86,6 +89,7 @@ public sealed class MonoGameRenderer : IFontStashRenderer2, IDisposable
         batchTexture = null;
         batchScissor = new XnaRectangle(box.X, box.Y, box.Width, box.Height);
         quadCount = 0;
+        UploadDecoded();
         var quads = list.Quads;
         var texts = list.Texts;
         foreach (var command in list.Commands)
@@ -234,6 +238,60 @@ public sealed class MonoGameRenderer : IFontStashRenderer2, IDisposable
         return new VertexPositionColorTexture(new XnaVector3(p.X, p.Y, 0), glyph.Color, glyph.TextureCoordinate);
     }
 
+    /// <summary>
+    /// Starts decoding a picture the host has just opened, on a worker, so that the frame that first shows it finds
+    /// it ready. Call on the main thread; the upload happens there too, in a later <see cref="Render"/>.
+    /// </summary>
+    public void Prepare(Engine.Assets.Texture texture)
+    {
+        ArgumentNullException.ThrowIfNull(texture);
+        if (texture.BackendHandle is not null)
+        {
+            return;
+        }
+        var path = texture.Path;
+        texture.BackendHandle = Task.Run(() => Decode(path));
+        decoding.Add(texture);
+    }
+
+    /// <summary>Uploads the pictures the workers have finished; those still decoding are left for a later draw.</summary>
+    private void UploadDecoded()
+    {
+        for (var i = decoding.Count - 1; i >= 0; i--)
+        {
+            var texture = decoding[i];
+            if (texture.BackendHandle is Task<ImageResult> { IsCompleted: false })
+            {
+                continue;
+            }
+            decoding.RemoveAt(i);
+            // A picture drawn while it decoded was uploaded then; the others go up now.
+            if (texture.BackendHandle is Task<ImageResult>)
+            {
+                Resolve(texture);
+            }
+        }
+    }
+
+    /// <summary>The picture's pixels, premultiplied by their alpha.</summary>
+    private static ImageResult Decode(string path)
+    {
+        ImageResult image;
+        using (var stream = File.OpenRead(path))
+        {
+            image = ImageResult.FromStream(stream, ColorComponents.RedGreenBlueAlpha);
+        }
+        var pixels = image.Data;
+        for (var i = 0; i < pixels.Length; i += 4)
+        {
+            var a = pixels[i + 3];
+            pixels[i] = (byte)((pixels[i] * a + 127) / 255);
+            pixels[i + 1] = (byte)((pixels[i + 1] * a + 127) / 255);
+            pixels[i + 2] = (byte)((pixels[i + 2] * a + 127) / 255);
+        }
+        return image;
+    }
+
     private Placement? Resolve(Engine.Assets.Texture texture)
     {
         if (texture.BackendHandle is Placement placed && !placed.Texture.IsDisposed && placed.Texture.GraphicsDevice == device)
@@ -246,21 +304,10 @@ public sealed class MonoGameRenderer : IFontStashRenderer2, IDisposable
         }
         try
         {
-            ImageResult image;
-            using (var stream = File.OpenRead(texture.Path))
-            {
-                image = ImageResult.FromStream(stream, ColorComponents.RedGreenBlueAlpha);
-            }
-            var pixels = image.Data;
-            for (var i = 0; i < pixels.Length; i += 4)
-            {
-                var a = pixels[i + 3];
-                pixels[i] = (byte)((pixels[i] * a + 127) / 255);
-                pixels[i + 1] = (byte)((pixels[i + 1] * a + 127) / 255);
-                pixels[i + 2] = (byte)((pixels[i + 2] * a + 127) / 255);
-            }
+            // A decode still under way is waited for: the picture must be in this frame.
+            var image = texture.BackendHandle is Task<ImageResult> started ? started.GetAwaiter().GetResult() : Decode(texture.Path);
             Placement placement;
-            if (atlas.TryAdd(image.Width, image.Height, pixels, out var page, out var rect))
+            if (atlas.TryAdd(image.Width, image.Height, image.Data, out var page, out var rect))
             {
                 float w = page.Width, h = page.Height;
                 placement = new Placement(page, new Vector2(rect.X / w, rect.Y / h), new Vector2(rect.Width / w, rect.Height / h));
@@ -268,7 +315,7 @@ public sealed class MonoGameRenderer : IFontStashRenderer2, IDisposable
             else
             {
                 var own = new Texture2D(device, image.Width, image.Height, false, SurfaceFormat.Color);
-                own.SetData(pixels);
+                own.SetData(image.Data);
                 ownTextures.Add(own);
                 placement = new Placement(own, Vector2.Zero, Vector2.One);
             }

@@ -89,6 +89,7 @@ public sealed class WindowGame : Game
         }
         fonts = new FontLibrary(host.Settings.ContentRoot);
         renderer = new MonoGameRenderer(GraphicsDevice, fonts, host.Log);
+        host.Textures.Opened += renderer.Prepare;
         host.Rendering.TextMeasurer = new FontStashTextMeasurer(fonts);
         host.Audio.Backend = MonoGameAudio.TryCreate(host.Log);
         host.Input.AddSource(input);

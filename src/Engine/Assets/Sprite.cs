@@ -41,10 +41,17 @@ public sealed class Sprite
     public static Sprite Load(string path, string name) => Load(path, name, path + ".json");
 
     /// <summary>Loads a whole PNG as a sprite, with the optional settings file at <paramref name="settingsPath"/>.</summary>
-    public static Sprite Load(string path, string name, string settingsPath)
+    public static Sprite Load(string path, string name, string settingsPath) => Load(path, name, settingsPath, Texture.FromPng);
+
+    /// <summary>
+    /// Loads a whole PNG as a sprite whose texture <paramref name="open"/> gives (a host's <see cref="TextureFiles"/>,
+    /// so sprites of one file share its texture), with the optional settings file at <paramref name="settingsPath"/>.
+    /// </summary>
+    public static Sprite Load(string path, string name, string settingsPath, Func<string, Texture> open)
     {
         ArgumentNullException.ThrowIfNull(settingsPath);
-        var texture = Texture.FromPng(path);
+        ArgumentNullException.ThrowIfNull(open);
+        var texture = open(path);
         var pivot = new Vector2(0.5f, 0.5f);
         var border = Vector4.Zero;
         if (File.Exists(settingsPath))

@@ -47,6 +47,7 @@ public class GameHost : IDisposable
         }
         MainThread = new MainThreadQueue(Log);
         AssetTypes = new AssetTypes();
+        Textures = new TextureFiles();
         RegisterAssetTypes();
         Resources = new ResourceStore(Content, AssetTypes, Log);
         Scenes = new SceneManager(this);
@@ -71,11 +72,11 @@ public class GameHost : IDisposable
     private void RegisterAssetTypes()
     {
         AssetTypes.Register<TextAsset>([".txt", ".csv", ".bytes", ".json"], (path, name) => new TextAsset(name, File.ReadAllBytes(path)));
-        AssetTypes.Register<Sprite>([".png"], (path, name) => Sprite.Load(path, name, Content.PathOf(name + ".json")));
-        AssetTypes.Register<Texture>([".png"], (path, _) => Texture.FromPng(path));
+        AssetTypes.Register<Sprite>([".png"], (path, name) => Sprite.Load(path, name, Content.PathOf(name + ".json"), Textures.Open));
+        AssetTypes.Register<Texture>([".png"], (path, _) => Textures.Open(path));
         AssetTypes.Register<Template>([".prefab"], (path, name) => Template.Parse(name, File.ReadAllBytes(path), this));
         AssetTypes.Register<AudioClip>([".wav"], (path, name) => AudioClip.LoadWav(path, name));
-        AssetTypes.Register<SkeletonDataAsset>([".asset"], (_, name) => SkeletonDataAsset.Load(Content, name));
+        AssetTypes.Register<SkeletonDataAsset>([".asset"], (_, name) => SkeletonDataAsset.Load(Content, name, Textures.Open));
     }
 
     public HostSettings Settings { get; }
@@ -88,6 +89,9 @@ public class GameHost : IDisposable
 
     /// <summary>How this host reads each kind of asset; modules with kinds of their own register them here.</summary>
     public AssetTypes AssetTypes { get; }
+
+    /// <summary>The image files this host has opened, one texture each; a window backend decodes them as they open.</summary>
+    public TextureFiles Textures { get; }
 
     /// <summary>The converters this host's templates read field values of module-owned types with, in order.</summary>
     public IReadOnlyList<TemplateCompiler.Converter> TemplateConverters => templateConverters;

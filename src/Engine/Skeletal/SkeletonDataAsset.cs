@@ -30,11 +30,17 @@ public sealed class SkeletonDataAsset
         new(name, SkeletonJson.ReadFile(fullPath, name));
 
     /// <summary>Reads the skeleton file at a content-relative address, its images from the same content.</summary>
-    public static SkeletonDataAsset Load(ContentFolder content, string address)
+    public static SkeletonDataAsset Load(ContentFolder content, string address) => Load(content, address, Texture.FromPng);
+
+    /// <summary>
+    /// Reads the skeleton file at a content-relative address, its images from the same content, each image's
+    /// texture given by <paramref name="open"/> (a host's <see cref="TextureFiles"/>).
+    /// </summary>
+    public static SkeletonDataAsset Load(ContentFolder content, string address, Func<string, Texture> open)
     {
         ArgumentNullException.ThrowIfNull(content);
         ArgumentNullException.ThrowIfNull(address);
-        return new(address, SkeletonJson.ReadFile(content.PathOf(address), address, image => content.PathOf(content.Beside(address, image)) is var file && content.Contains(file) ? file : null));
+        return new(address, SkeletonJson.ReadFile(content.PathOf(address), address, image => content.PathOf(content.Beside(address, image)) is var file && content.Contains(file) ? file : null, open));
     }
 
     public override string ToString() => Name;

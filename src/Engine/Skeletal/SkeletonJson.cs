@@ -25,8 +25,16 @@ public static class SkeletonJson
     /// Reads a skeleton file whose images are found by <paramref name="imagePath"/> (given an image's path relative
     /// to the file's folder, already checked to stay inside it), or beside the file when that is null.
     /// </summary>
-    public static SkeletonData ReadFile(string fullPath, string displayName, Func<string, string?>? imagePath)
+    public static SkeletonData ReadFile(string fullPath, string displayName, Func<string, string?>? imagePath) =>
+        ReadFile(fullPath, displayName, imagePath, Texture.FromPng);
+
+    /// <summary>
+    /// Reads a skeleton file as <see cref="ReadFile(string, string, Func{string, string?}?)"/> does, each image's
+    /// texture given by <paramref name="open"/> (a host's <see cref="TextureFiles"/>, so a file is shared).
+    /// </summary>
+    public static SkeletonData ReadFile(string fullPath, string displayName, Func<string, string?>? imagePath, Func<string, Texture> open)
     {
+        ArgumentNullException.ThrowIfNull(open);
         ArgumentNullException.ThrowIfNull(fullPath);
         ArgumentNullException.ThrowIfNull(displayName);
         byte[] bytes;
@@ -51,7 +59,7 @@ public static class SkeletonJson
             var path = imagePath is null ? ContentPaths.ResolveQuietly(folder, relative) : ContentPaths.IsSafe(relative) ? imagePath(relative) : null;
             if (path is not null && File.Exists(path))
             {
-                texture = Texture.FromPng(path);
+                texture = open(path);
             }
             textures[relative] = texture;
             return texture;

@@ -77,12 +77,28 @@ public class UIComponent : BaseComponent
         return (T)data.uI;
     }
 
+    /// <summary>
+    /// Reads panel T's template ahead of its first show, so that its pictures are decoded before the frame that
+    /// shows it; shows nothing. A panel that has no template yet is left to fail where it is shown.
+    /// </summary>
+    public void Preload<T>()
+        where T : BaseUI
+    {
+        if (!panels.ContainsKey(typeof(T)) && Runtime.Resources.Exists<Template>(UIDefine.ResourcesPath + typeof(T).Name))
+        {
+            PanelTemplate(typeof(T).Name);
+        }
+    }
+
+    private static Template PanelTemplate(string name) =>
+        Runtime.Resources.Load<Template>(UIDefine.ResourcesPath + name)
+            ?? throw new AssetException($"{ResourceStore.Folder}/{UIDefine.ResourcesPath}{name}", $"no panel template for {name}");
+
     private UIData Create<T>()
         where T : BaseUI
     {
         var name = typeof(T).Name;
-        var template = Runtime.Resources.Load<Template>(UIDefine.ResourcesPath + name)
-            ?? throw new AssetException($"{ResourceStore.Folder}/{UIDefine.ResourcesPath}{name}", $"no panel template for {name}");
+        var template = PanelTemplate(name);
         var obj = template.Instantiate();
         obj.Name = name;
         var ui = obj.GetComponent<T>() ?? (T)obj.AddComponent(typeof(T));

@@ -1,4 +1,6 @@
 using System.Collections;
+using Corvane.Dressup;
+using Corvane.Story;
 using Velisparr.Engine;
 using Velisparr.Engine.Timing;
 
@@ -22,6 +24,33 @@ public class SceneComponent : BaseComponent
     /// <summary>Run once the scene is active and the loading panel hidden.</summary>
     public Action? SceneAction { get; private set; }
 
+    /// <summary>Reads the loading panel's template one frame after start, off the first frame's path.</summary>
+    public override void InIt()
+    {
+        base.InIt();
+        CoroutineHelper.StartCoroutine(PreloadNextFrame(null));
+    }
+
+    /// <summary>
+    /// One frame later, reads the loading panel's template, or the templates of the panels the scene of
+    /// <paramref name="type"/> opens as it starts (read while the loading panel covers the load), so that their
+    /// pictures are decoded before the frame that shows them.
+    /// </summary>
+    private static IEnumerator PreloadNextFrame(SceneType? type)
+    {
+        yield return null;
+        switch (type)
+        {
+            case null:
+                GameEntity.UI.Preload<UILoadingPanel>();
+                break;
+            case SceneType.ST_GAME:
+                GameEntity.UI.Preload<UIPlayerModelInfoPanel>();
+                GameEntity.UI.Preload<UIDialogSystemPanel>();
+                break;
+        }
+    }
+
     /// <summary>Requests the scene of <paramref name="type"/>; returns at once, the load runs in a routine.</summary>
     public void LoadScene(SceneType type, Action? action)
     {
@@ -42,6 +71,7 @@ public class SceneComponent : BaseComponent
         LoadPercent = 0;
         DisplayPercent = 0;
         GameEntity.UI.Show<UILoadingPanel>(Array.Empty<object>());
+        CoroutineHelper.StartCoroutine(PreloadNextFrame(type));
         yield return new WaitForSeconds(1f);
 
         var load = Runtime.Scenes.LoadSceneAsync(name, additive: true);
