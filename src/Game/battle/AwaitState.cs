@@ -38,7 +38,7 @@ public class AwaitState : FightState
             return;
         }
         AwaitTimeCnt += FrameTime;
-        if (AwaitTimeCnt >= 0.1f)
+        if (Reached(AwaitTimeCnt, 0.1f))
         {
             Target.ChangeAttackState();
         }

@@ -71,7 +71,7 @@ public class DefenseState : FightState
             return;
         }
         DefenceTimeCnt += FrameTime;
-        if (DefenceTimeCnt >= 2.0f)
+        if (Reached(DefenceTimeCnt, 2.0f))
         {
             Target.ChangeAwaitState();
             IsDefence = false;

@@ -9,6 +9,8 @@ namespace Corvane.Battle;
 /// </summary>
 public abstract class FightState : FiniteState<Actor>
 {
+    private const float CountMargin = 1e-4f;
+
     protected FightState(FsmState id, FiniteStateMachine<Actor> fsm, Actor target, Actor lockTarget)
     {
         ID = (int)id;
@@ -26,4 +28,11 @@ public abstract class FightState : FiniteState<Actor>
 
     /// <summary>The frame's scaled time, which the per-frame counters add up.</summary>
     protected static float FrameTime => Runtime.Clock.DeltaTime;
+
+    /// <summary>
+    /// Whether a counter of frame times has reached <paramref name="seconds"/>. A float sum of frame times falls
+    /// a little short of the exact value (120 frames of 1/60 s add up to 1.9999988), which would end every count
+    /// a frame late; a margin far below a frame's length absorbs that rounding.
+    /// </summary>
+    protected static bool Reached(float counted, float seconds) => counted >= seconds - CountMargin;
 }

@@ -35,7 +35,7 @@ public class HurtState : FightState
             return;
         }
         HurtTimeCnt += FrameTime;
-        if (HurtTimeCnt < 0.8f)
+        if (!Reached(HurtTimeCnt, 0.8f))
         {
             return;
         }

@@ -71,6 +71,47 @@ public sealed class DuelTests : BattleTest
         Assert.True(Duel.slider.Value > 0, "the marker sweeps again");
     }
 
+    [Theory]
+    [InlineData("upper", 0f, "成功!")]
+    [InlineData("lower", -0.01f, "失败!")]
+    [InlineData("upper", 0.01f, "失败!")]
+    public void A_tap_on_the_upper_edge_succeeds_and_one_just_outside_either_edge_fails(string edge, float offset, string judged)
+    {
+        ReachDuel();
+        Host.StepFrames(1);
+        Duel.sliderTween!.Pause();
+        var at = edge == "lower" ? Duel.failureRange : Duel.successRange;
+        Assert.InRange(at + offset, 0f, 1f);
+        Duel.slider.Value = at + offset;
+
+        Tap(OnDuel);
+        StepUntil("the duel is decided", () => !Duel.SceneObject.ActiveSelf, 60);
+
+        Assert.Single(Log.Lines, l => l.Message is "成功!" or "失败!");
+        Assert.True(Log.Contains(judged));
+    }
+
+    [Fact]
+    public void At_half_speed_a_second_duel_stays_locked_for_0_83_s_of_game_time_while_the_marker_and_the_judging_keep_real_time()
+    {
+        ReachDuel();
+        Tap(OnDuel);
+        StepUntil("the first duel is decided", () => !Duel.SceneObject.ActiveSelf, 60);
+        Host.Clock.TimeScale = 0.5f;
+
+        Duel.SceneObject.SetActive(true);
+        var sweep = (int)Math.Round(Duel.duration * 60);
+        Host.StepFrames(sweep);
+        Assert.InRange(Duel.slider.Value, 0.99f, 1f);
+        Host.StepFrames(99 - sweep);
+        Assert.False(Duel.isPlaying, "99 frames are 0.825 s of game time");
+        Host.StepFrames(1);
+        Assert.True(Duel.isPlaying, "100 frames are 0.833 s of game time");
+
+        Tap(OnDuel);
+        StepUntil("the second duel is decided 0.5 s of real time after the tap", () => !Duel.SceneObject.ActiveSelf, 30);
+    }
+
     [Fact]
     public void The_marker_sweeps_there_and_back_on_unscaled_time()
     {
