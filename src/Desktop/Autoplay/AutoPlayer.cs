@@ -60,8 +60,8 @@ public sealed class AutoPlayer
     /// <summary>Why the player gave up, if it did (the game got stuck); null otherwise.</summary>
     public string? Failure { get; private set; }
 
-    /// <summary>Full-screen ads closed through their close button, with the kind of each.</summary>
-    public List<FullScreenAd> AdsClosed { get; } = new();
+    /// <summary>Full-screen ads closed through their close button, each with where it came up.</summary>
+    public List<ClosedAd> AdsClosed { get; } = new();
 
     /// <summary>What the player is doing, for the log.</summary>
     public string Doing { get; private set; } = "waiting for the menu";
@@ -272,6 +272,7 @@ public sealed class AutoPlayer
             yield break;
         }
         Doing = ad is RewardedAd ? "watching a rewarded ad" : "watching an interstitial";
+        var overMenu = Facts.Battle is null && Facts.GameOver is null;
         if (options.Ads?.CloseButton is not { } close)
         {
             foreach (var frame in WaitFor(() => Facts.Ad != ad, "the ad's end"))
@@ -296,7 +297,7 @@ public sealed class AutoPlayer
         {
             yield return frame;
         }
-        AdsClosed.Add(ad);
+        AdsClosed.Add(new ClosedAd(ad, overMenu, GameEntity.Data.ChangeLevel));
     }
 
     /// <summary>Gives the rating card five stars (the card closes with the rating).</summary>
@@ -401,6 +402,10 @@ public sealed class AutoPlayer
         {
             yield return frame;
         }
+        if (Interrupted)
+        {
+            yield break;
+        }
         if (!piece.IsWearable)
         {
             foreach (var frame in WatchAdsFor(piece))
@@ -466,6 +471,10 @@ public sealed class AutoPlayer
         var pages = Facts.Pages ?? throw new AutoPlayException("the menu is not showing");
         for (var turns = 0; !Facts.Reaches(piece.Transform); turns++)
         {
+            if (Interrupted)
+            {
+                yield break;
+            }
             if (turns > 6)
             {
                 throw new AutoPlayException($"piece {piece.ID} could not be brought onto the screen");
