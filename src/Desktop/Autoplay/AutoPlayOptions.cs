@@ -24,6 +24,6 @@ public sealed class AutoPlayOptions
     /// <summary>Opens the settings on the first menu and closes them again (to show every screen).</summary>
     public bool LookAtSettings { get; init; }
 
-    /// <summary>Plays the last level with its weakest piece and lets the duel pass, so the game-over screen is met lost too.</summary>
+    /// <summary>Plays the last level with its weakest piece and misses the duel, so the game-over screen is met lost too.</summary>
     public bool LoseLast { get; init; }
 }

@@ -521,6 +521,12 @@ public sealed class AutoPlayer
             Meet("duel");
             if (options.LoseLast && LevelsPlayed == options.Levels - 1)
             {
+                // A miss: the duel waits for a tap, so the level meant to be lost taps outside the window.
+                if (duel.slider.Value < duel.failureRange - 0.05f || duel.slider.Value > duel.successRange + 0.05f)
+                {
+                    Doing = "missing the duel";
+                    return Tap(DuelSpot).Concat(WaitFor(() => !duel.SceneObject.ActiveSelf || !duel.isPlaying, "the duel's end", 10));
+                }
                 return Frames(1);
             }
             if (duel.slider.Value >= duel.failureRange + 0.03f && duel.slider.Value <= duel.successRange - 0.03f)

@@ -22,8 +22,11 @@ internal readonly struct PlayerFacts
         this.options = options;
     }
 
-    /// <summary>The full-screen ad on the screen, if any.</summary>
-    public FullScreenAd? Ad => options.Ads?.Ad ?? options.Network?.Showing;
+    /// <summary>
+    /// The full-screen ad on the screen, if any: where ads are drawn, the one drawn (the network shows an ad a
+    /// frame before it is drawn); otherwise the one the network shows.
+    /// </summary>
+    public FullScreenAd? Ad => options.Ads is { } drawn ? drawn.Ad : options.Network?.Showing;
 
     public UIDialogSystemPanel? Story => Shown<UIDialogSystemPanel>();
 
