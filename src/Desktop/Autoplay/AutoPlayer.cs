@@ -41,6 +41,7 @@ public sealed class AutoPlayer
     private readonly HashSet<string> screensMet = new(StringComparer.Ordinal);
     private UIBattleScenePanel? fightSeen;
     private double fightSeenAt;
+    private bool homeTapped;
 
     /// <param name="host">The host whose injected pointer the player drives.</param>
     /// <param name="options">How many levels, where the ads are drawn, and what to tell about the screens.</param>
@@ -146,7 +147,8 @@ public sealed class AutoPlayer
         }
         if (facts.GameOver is not null)
         {
-            return GoHome();
+            // After home the screen stays up for a moment (the next level's story may come over it first).
+            return homeTapped ? Frames(1) : GoHome();
         }
         if (facts.Battle is { } battle)
         {
@@ -505,6 +507,7 @@ public sealed class AutoPlayer
     private IEnumerable<bool> Fight(UIBattleScenePanel battle)
     {
         Doing = "fighting";
+        homeTapped = false;
         if (battle != fightSeen)
         {
             fightSeen = battle;
@@ -553,6 +556,7 @@ public sealed class AutoPlayer
             yield return frame;
         }
         LevelsPlayed++;
+        homeTapped = true;
         foreach (var frame in WaitFor(() => !over.SceneObject.ActiveSelf || Facts.Story is not null, "the game-over screen to close", 10))
         {
             yield return frame;

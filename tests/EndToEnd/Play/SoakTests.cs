@@ -22,6 +22,8 @@ public sealed class SoakTests : PlayTest
         Step("the first run starts", () => Launch(overlay: true));
         var player = NewPlayer(Battles);
         Step($"{Battles} battles are played", () => PlayOn(player, maxFrames: Battles * 20_000));
+        Step("each battle played was one game-over screen and one home", () =>
+            Assert.Equal(Battles, Services.Analytics.Events.Count(e => e.Name == "EndLevel")));
         Step("the record holds the last level, which the battles past it play again", () =>
         {
             Host.Quit();
