@@ -1,9 +1,10 @@
 #!/usr/bin/env python3
 """Fails (exit 1) unless a PNG file is a real picture: it decodes, and is not one flat colour.
 
-Usage: check_png.py FILE [MIN_COLOURS] [--has RRGGBB[:bottom]]... [--differs OTHER]
+Usage: check_png.py FILE [MIN_COLOURS] [--has RRGGBB[:bottom]]... [--differs OTHER[:SHARE]]...
 Each --has asks for a colour (within a small tolerance) somewhere in the picture, or in its bottom tenth;
---differs asks that at least a fifth of the picture differs plainly from OTHER, a picture of the same size.
+each --differs asks that at least SHARE (default a fifth) of the picture differs plainly from OTHER, a picture
+of the same size (a small share names a screen that adds a card or a bar to another).
 Standard library only (zlib, struct).
 """
 import struct
@@ -85,10 +86,11 @@ def differing_share(first, second):
 def main():
     args = sys.argv[1:]
     expected = []
-    other = None
-    if "--differs" in args:
+    others = []
+    while "--differs" in args:
         at = args.index("--differs")
-        other = args[at + 1]
+        other, _, share = args[at + 1].partition(":")
+        others.append((other, float(share) if share else 0.2))
         del args[at:at + 2]
     while "--has" in args:
         at = args.index("--has")
@@ -115,14 +117,14 @@ def main():
             where = "in its bottom tenth" if bottom else "anywhere"
             print(f"{path}: the colour #{colour} is not {where} in the picture")
             return 1
-    if other is not None:
+    for other, least in others:
         try:
             share = differing_share((width, height, channels, rows), read_png(other))
         except (OSError, ValueError, zlib.error, struct.error) as e:
             print(f"{other}: cannot read the picture: {e}")
             return 1
-        if share < 0.2:
-            print(f"{path}: only {share:.0%} of it differs from {other}")
+        if share < least:
+            print(f"{path}: only {share:.1%} of it differs from {other} (at least {least:.1%} should)")
             return 1
     return 0
 

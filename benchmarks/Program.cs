@@ -3,7 +3,8 @@ using BenchmarkDotNet.Running;
 namespace Velisparr.Benchmarks;
 
 /// <summary>
-/// `game [--runs N]` measures the whole game in its window against the raw peer (under Xvfb); anything else runs
+/// `game [--runs N]` measures the whole game in its window against the raw peer (under Xvfb); `soak [--battles N]`
+/// plays N battles headless and reports errors and managed memory; anything else runs
 /// the benchmarks chosen on the command line (for example `--filter *Frame* --job short`).
 /// </summary>
 public static class Program
@@ -14,6 +15,10 @@ public static class Program
         if (args.Length > 0 && args[0] == "game")
         {
             return WholeGame.GameMeasurement.Run(args[1..]);
+        }
+        if (args.Length > 0 && args[0] == "soak")
+        {
+            return Soak.SoakMeasurement.Run(args[1..]);
         }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;

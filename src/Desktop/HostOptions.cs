@@ -36,6 +36,12 @@ public sealed class HostOptions
     /// <summary>Where to write the session's input as a script that <see cref="Script"/> plays back.</summary>
     public string? Record { get; set; }
 
+    /// <summary>Levels the game plays by itself (<see cref="Autoplay.AutoPlayer"/>); null: a person plays.</summary>
+    public int? Autoplay { get; set; }
+
+    /// <summary>With <see cref="Autoplay"/> in the window: the folder that gets a picture of each screen the player meets first.</summary>
+    public string? Tour { get; set; }
+
     public bool Demo { get; set; }
 
     public string? ViewSkeleton { get; set; }
@@ -119,6 +125,15 @@ public sealed class HostOptions
                 case "--record":
                     o.Record = PathValue();
                     break;
+                case "--autoplay":
+                    var levels = Value();
+                    o.Autoplay = int.TryParse(levels, NumberStyles.None, CultureInfo.InvariantCulture, out var count) && count >= 1
+                        ? count
+                        : throw new UsageException($"--autoplay needs a number of levels, 1 or more, not \"{levels}\"");
+                    break;
+                case "--tour":
+                    o.Tour = PathValue();
+                    break;
                 case "--demo":
                     o.Demo = true;
                     break;
@@ -147,6 +162,18 @@ public sealed class HostOptions
         {
             throw new UsageException($"--record \"{record}\" would write over the script it plays; give it another file");
         }
+        if (o.Autoplay is not null && o.Script is not null)
+        {
+            throw new UsageException("--autoplay and --script both drive the pointer; give one of them");
+        }
+        if (o.Autoplay is not null && (o.Demo || o.ViewSkeleton is not null))
+        {
+            throw new UsageException("--autoplay plays the game; it does not go with --demo or --view-skeleton");
+        }
+        if (o.Tour is not null && o.Autoplay is null)
+        {
+            throw new UsageException("--tour needs --autoplay N (the player takes the pictures as it goes)");
+        }
         return o;
     }
 
@@ -163,6 +190,8 @@ public sealed class HostOptions
           --safe-area-top PX    give the screen a top inset
           --screenshot FILE     save a picture of the window (with --at-frame N)
           --script FILE         drive the game: tap X Y, drag X1 Y1 X2 Y2 S, wait S, key NAME, screenshot FILE
+          --autoplay N          the game plays itself for N levels, then saves the record and exits
+          --tour DIR            with --autoplay in the window: save a picture of each screen into DIR (settings opened, last level lost)
           --record FILE         write the session's input as such a script (play it back with --script and the same --seed)
           --scene NAME          load the scene NAME first instead of the menu
           --demo                show the demo scene

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Microsoft.Win32.SafeHandles;
+using Velisparr.Desktop.Autoplay;
 using Velisparr.Desktop.Demo;
 using Velisparr.Desktop.Presenters;
 using Velisparr.Desktop.Scripting;
@@ -206,7 +207,8 @@ public static class Program
         }
         var services = Composition.Compose(host, window);
         host.Boot(options.FirstScene);
-        return new BootedRun(services, window ? PlatformOverlay.Attach(host, services) : null);
+        // The autoplay closes ads through their close button, so headless it has them drawn too.
+        return new BootedRun(services, window || options.Autoplay is not null ? PlatformOverlay.Attach(host, services) : null);
     }
 
     /// <summary>
@@ -241,13 +243,14 @@ public static class Program
             return 1;
         }
         var player = commands is null ? null : new ScriptPlayer(host, commands, file => host.Log.Warning($"Screenshots need the window; \"{file}\" is not saved"));
-        // --frames bounds the run whatever the script still waits for; without it a script runs to its end.
-        long? limit = options.Frames ?? (player is null ? 60 : null);
+        var autoplay = StartAutoplay(host, options, booted, screenshot: null);
+        // --frames bounds the run whatever the script or the autoplay still has to do; without it they run to their end.
+        long? limit = options.Frames ?? (player is null && autoplay is null ? 60 : null);
         var run = 0L;
         while (limit is null || run < limit)
         {
             player?.BeforeFrame();
-            if (limit is null && player!.Finished)
+            if (limit is null && (player?.Finished ?? autoplay!.Finished))
             {
                 break;
             }
@@ -259,7 +262,41 @@ public static class Program
         atEnd?.Invoke(host);
         // Drops the SDKs' answers still under way, so that none runs into a host that has stopped.
         booted.Services?.Dispose();
+        if (autoplay?.Failure is { } failure)
+        {
+            (error ?? Console.Error).WriteLine($"The autoplay stopped: {failure}");
+            return 1;
+        }
         return 0;
+    }
+
+    /// <summary>
+    /// With --autoplay, the player, run from the host's frame loop; with --tour it also opens the settings, loses
+    /// its last level and has each screen it meets first saved by <paramref name="screenshot"/> as DIR/NAME.png.
+    /// </summary>
+    private static AutoPlayer? StartAutoplay(GameHost host, HostOptions options, BootedRun booted, Action<string>? screenshot)
+    {
+        if (options.Autoplay is not { } levels || booted.Services is null || host.StartFailure is not null)
+        {
+            return null;
+        }
+        var tour = options.Tour;
+        if (tour is not null && screenshot is null)
+        {
+            host.Log.Warning("Screenshots need the window; --tour plays the settings and the lost level without pictures");
+        }
+        var player = new AutoPlayer(host, new AutoPlayOptions
+        {
+            Levels = levels,
+            Network = booted.Services.Ads,
+            Ads = booted.Overlay?.Ads,
+            Review = booted.Overlay?.Review,
+            LookAtSettings = tour is not null,
+            LoseLast = tour is not null,
+            ScreenMet = tour is null || screenshot is null ? null : name => screenshot(Path.Combine(tour, $"{name}.png")),
+        });
+        host.AddSystem(new AutoPlaySystem(player));
+        return player;
     }
 
     /// <summary>With --record, a recorder that sees the host's input from its first frame (added before boot).</summary>
@@ -302,6 +339,7 @@ public static class Program
         AttachLog(host, options.LogFile);
         var run = BootedRun.None;
         InputRecorder? recorder = null;
+        AutoPlayer? autoplay = null;
         using var frameLog = OpenFrameLog(options.FrameLog, host);
         StartFailureReport? failure = null;
         var windowOptions = new WindowOptions
@@ -313,6 +351,8 @@ public static class Program
                 recorder = StartRecording(h, options);
                 run = Boot(h, options, window: true);
             },
+            Started = (h, screenshot) => autoplay = StartAutoplay(h, options, run, screenshot),
+            Done = () => autoplay?.Finished ?? false,
             ReportStartFailure = h => failure = StartFailureReport.For(h, options.LogFile),
             PictureOffset = () => run.Overlay?.PictureOffset ?? Vector2.Zero,
             Script = commands,
@@ -350,6 +390,11 @@ public static class Program
             foreach (var problem in game.Failures)
             {
                 error.WriteLine(problem);
+            }
+            if (autoplay?.Failure is { } stopped)
+            {
+                error.WriteLine($"The autoplay stopped: {stopped}");
+                return 1;
             }
             if (options.Screenshot is not null && !File.Exists(options.Screenshot))
             {

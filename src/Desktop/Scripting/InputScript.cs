@@ -13,6 +13,9 @@ namespace Velisparr.Desktop.Scripting;
 /// wait SECONDS
 /// key NAME          (a key name as the keyboard reports it: Escape, Enter, F12; or a gamepad button: GamepadA, GamepadStart)
 /// screenshot FILE
+/// press X Y         (the pointer down and kept down, for a drag in parts)
+/// move X Y SECONDS  (the held pointer moved evenly to X Y)
+/// release
 /// </code>
 /// Coordinates are in the 1080×1920 reference space with y up.
 /// </summary>
@@ -106,12 +109,29 @@ public static class InputScript
                     }
                     commands.Add(new ScriptCommand(ScriptCommandKind.Key, lineNo, Argument: words[1]));
                     break;
+                case "press":
+                    Count(3);
+                    commands.Add(new ScriptCommand(ScriptCommandKind.Press, lineNo, new Vector2(Number(1), Number(2))));
+                    break;
+                case "move":
+                    Count(4);
+                    var moving = Number(3);
+                    if (moving < 0)
+                    {
+                        throw Bad("a move cannot take negative time");
+                    }
+                    commands.Add(new ScriptCommand(ScriptCommandKind.Move, lineNo, To: new Vector2(Number(1), Number(2)), Seconds: moving));
+                    break;
+                case "release":
+                    Count(1);
+                    commands.Add(new ScriptCommand(ScriptCommandKind.Release, lineNo));
+                    break;
                 case "screenshot":
                     Count(2);
                     commands.Add(new ScriptCommand(ScriptCommandKind.Screenshot, lineNo, Argument: words[1]));
                     break;
                 default:
-                    throw Bad($"unknown command \"{words[0]}\" (tap, drag, wait, key, screenshot)");
+                    throw Bad($"unknown command \"{words[0]}\" (tap, drag, press, move, release, wait, key, screenshot)");
             }
         }
         return commands;

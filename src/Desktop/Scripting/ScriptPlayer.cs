@@ -6,7 +6,8 @@ namespace Velisparr.Desktop.Scripting;
 /// <summary>
 /// Plays an input script into a host's injected input, one step before each frame, in the window or headless
 /// alike. A tap is pressed for two frames and released in the third; a drag presses, moves evenly over its
-/// time, holds at its end for a frame and releases; a key is held for a frame and released for one; so every
+/// time, holds at its end for a frame and releases; press, move and release do a drag's parts one by one (a
+/// press holds a frame, a move ends with a frame at its end, a release lets go in the next); a key is held for a frame and released for one; so every
 /// press is seen by the polled input.
 /// </summary>
 public sealed class ScriptPlayer
@@ -77,6 +78,26 @@ public sealed class ScriptPlayer
                     // Held for one frame and let go for one, so that the same key twice is two presses.
                     input.TapKey(c.Argument);
                     yield return true;
+                    yield return true;
+                    break;
+                case ScriptCommandKind.Press:
+                    input.Press(c.From);
+                    yield return true;
+                    break;
+                case ScriptCommandKind.Move:
+                    var from = input.Position;
+                    var moved = 0.0;
+                    while (moved < c.Seconds)
+                    {
+                        moved += host.Clock.UnscaledDeltaTime;
+                        input.MoveTo(Vector2.Lerp(from, c.To, (float)Math.Min(1.0, moved / c.Seconds)));
+                        yield return true;
+                    }
+                    input.MoveTo(c.To);
+                    yield return true;
+                    break;
+                case ScriptCommandKind.Release:
+                    input.Release();
                     yield return true;
                     break;
                 case ScriptCommandKind.Screenshot:

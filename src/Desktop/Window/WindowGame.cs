@@ -105,6 +105,7 @@ public sealed class WindowGame : Game
         {
             script = new ScriptPlayer(host, commands, file => pendingScreenshots.Add(file));
         }
+        options.Started?.Invoke(host, file => pendingScreenshots.Add(file));
     }
 
     private void OnResized(object? sender, EventArgs e)
@@ -152,7 +153,7 @@ public sealed class WindowGame : Game
             var name = string.Create(CultureInfo.InvariantCulture, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
             pendingScreenshots.Add(Path.Combine(host.Device.PersistentDataPath, name));
         }
-        if (host.HasQuit || (options.Frames is { } frames && host.Clock.FrameCount >= frames && pendingScreenshots.Count == 0))
+        if (host.HasQuit || (options.Done?.Invoke() == true && pendingScreenshots.Count == 0) || (options.Frames is { } frames && host.Clock.FrameCount >= frames && pendingScreenshots.Count == 0))
         {
             Exit();
         }

@@ -23,6 +23,12 @@ public sealed class WindowOptions
     /// <summary>Boots the host once the window's backends are in place.</summary>
     public required Action<GameHost> Boot { get; init; }
 
+    /// <summary>Called once the host has booted without a failure, with a way to save a picture after the next drawn frame.</summary>
+    public Action<GameHost, Action<string>>? Started { get; init; }
+
+    /// <summary>Asked after every frame: true ends the run (the autoplay has played its levels).</summary>
+    public Func<bool>? Done { get; init; }
+
     /// <summary>What the window tells when the host's start has failed (by default the error and the log written to the data folder).</summary>
     public Func<GameHost, StartFailureReport>? ReportStartFailure { get; init; }
 

@@ -75,7 +75,10 @@ public sealed class AdNetwork
         }
     }
 
-    /// <summary>Every load asked for so far, oldest first.</summary>
+    /// <summary>Load records kept; past it the oldest quarter is dropped, so a long session does not grow without end.</summary>
+    public int LoadCapacity { get; set; } = 10_000;
+
+    /// <summary>The loads asked for so far (the last <see cref="LoadCapacity"/> at most), oldest first.</summary>
     public IReadOnlyList<AdLoadRecord> Loads
     {
         get
@@ -398,6 +401,10 @@ public sealed class AdNetwork
             else
             {
                 error = random.NextDouble() < Settings.For(format).FillRate ? null : PickError(Settings.LoadErrors);
+            }
+            if (loads.Count >= LoadCapacity)
+            {
+                loads.RemoveRange(0, Math.Clamp(Math.Max(LoadCapacity / 4, loads.Count - LoadCapacity + 1), 0, loads.Count));
             }
             loads.Add(new AdLoadRecord(format, unitId, error, time.Now));
             return (error, seconds ?? Settings.LoadSeconds.Draw(random));

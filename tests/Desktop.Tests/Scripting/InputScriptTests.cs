@@ -24,6 +24,42 @@ public sealed class InputScriptTests
             commands);
     }
 
+    [Fact]
+    public void A_drag_in_parts_is_read_as_press_move_and_release()
+    {
+        var commands = InputScript.Parse("press 10 20\nmove 30 40 0.5\nscreenshot mid.png\nrelease\n", "s");
+
+        Assert.Equal(
+            [
+                new ScriptCommand(ScriptCommandKind.Press, 1, new Vector2(10, 20)),
+                new ScriptCommand(ScriptCommandKind.Move, 2, To: new Vector2(30, 40), Seconds: 0.5f),
+                new ScriptCommand(ScriptCommandKind.Screenshot, 3, Argument: "mid.png"),
+                new ScriptCommand(ScriptCommandKind.Release, 4),
+            ],
+            commands);
+    }
+
+    [Fact]
+    public void A_drag_in_parts_holds_the_pointer_through_its_screenshot_and_lets_go_at_the_end_of_its_move()
+    {
+        using var host = new Velisparr.Engine.Host.HeadlessHost();
+        var shots = new List<(string File, bool Held, Vector2 At)>();
+        var player = new ScriptPlayer(host, InputScript.Parse("press 100 200\nmove 400 800 0.5\nscreenshot mid.png\nrelease\n", "s"), f => shots.Add((f, host.Input.PointerHeld, host.Input.PointerPosition)));
+        var seen = new List<(bool Held, Vector2 At)>();
+        while (!player.Finished)
+        {
+            player.BeforeFrame();
+            host.Step(Velisparr.Engine.Host.HeadlessHost.FrameSeconds);
+            seen.Add((host.Input.PointerHeld, host.Input.PointerPosition));
+        }
+
+        Assert.Equal((true, new Vector2(100, 200)), seen[0]);
+        Assert.Equal((true, Vector2.Lerp(new Vector2(100, 200), new Vector2(400, 800), 0.5f)), seen[15]);
+        Assert.Equal([("mid.png", true, new Vector2(400, 800))], shots);
+        Assert.False(seen[^1].Held, "let go at the end");
+        Assert.True(seen.Count(s => s.Held) >= 31, "held from the press through the move's half second");
+    }
+
     [Theory]
     [InlineData("tap 1", "s:1: \"tap\" takes 2 value(s), not 1")]
     [InlineData("wait 1\ntap x 2", "s:2: \"x\" is not a number")]
@@ -32,6 +68,10 @@ public sealed class InputScriptTests
     [InlineData("tap NaN 2", "s:1: \"NaN\" is not a number")]
     [InlineData("key GamepadStrat", "s:1: unknown key \"GamepadStrat\"")]
     [InlineData("key Gamepad5", "s:1: unknown key \"Gamepad5\"")]
+    [InlineData("press 1", "s:1: \"press\" takes 2 value(s), not 1")]
+    [InlineData("move 1 2", "s:1: \"move\" takes 3 value(s), not 2")]
+    [InlineData("move 1 2 -0.5", "s:1: a move cannot take negative time")]
+    [InlineData("release 1", "s:1: \"release\" takes 0 value(s), not 1")]
     public void A_malformed_line_is_refused_naming_the_file_and_line(string script, string message)
     {
         var e = Assert.Throws<UsageException>(() => InputScript.Parse(script, "s"));

@@ -72,6 +72,14 @@ public sealed class UsageErrorTests : IDisposable
         { "", ["--record", ""], "--record needs a path, not an empty value" },
         { "a file", ["--record", "{root}/a file/r.txt"], "Cannot write the record to \"" },
         { "script", ["--script", "{root}/s.txt", "--record", "{root}/./s.txt"], "--record \"" },
+        { "", ["--autoplay", "0"], "--autoplay needs a number of levels, 1 or more, not \"0\"" },
+        { "", ["--autoplay", "-3"], "--autoplay needs a number of levels, 1 or more, not \"-3\"" },
+        { "", ["--autoplay", "ten"], "--autoplay needs a number of levels, 1 or more, not \"ten\"" },
+        { "", ["--autoplay", "99999999999"], "--autoplay needs a number of levels, 1 or more, not \"99999999999\"" },
+        { "", ["--autoplay"], "--autoplay needs a value" },
+        { "script", ["--autoplay", "1", "--script", "{root}/s.txt"], "--autoplay and --script both drive the pointer" },
+        { "", ["--autoplay", "1", "--demo"], "--autoplay plays the game; it does not go with --demo" },
+        { "", ["--tour", "{root}/t"], "--tour needs --autoplay N" },
     };
 
     [Theory]

@@ -4,12 +4,7 @@ using Corvane.Data;
 using Corvane.Dressup;
 using Corvane.Scenes;
 using Corvane.Story;
-using Velisparr.Desktop;
 using Velisparr.Engine;
-using Velisparr.Engine.Host;
-using Velisparr.Engine.Scene;
-using Velisparr.Platform;
-using Xunit.Sdk;
 
 namespace Velisparr.EndToEnd.Play;
 
@@ -19,31 +14,15 @@ namespace Velisparr.EndToEnd.Play;
 /// the game-over screen and home; then the next level, and a restart on the same data folder. Each step is
 /// named, and a failure names its step.
 /// </summary>
-public sealed class WholeLevelTests : IDisposable
+public sealed class WholeLevelTests : PlayTest
 {
-    private const int Seed = 7;
-
-    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "velisparr-whole-level", Guid.NewGuid().ToString("N"));
-    private HeadlessHost host = null!;
-    private PlatformServices services = null!;
-
-    public void Dispose()
-    {
-        services?.Dispose();
-        host?.Dispose();
-        if (Directory.Exists(dataDir))
-        {
-            Directory.Delete(dataDir, recursive: true);
-        }
-    }
-
     [Fact]
     public void A_level_is_dressed_fought_won_and_left_for_the_next_and_a_restart_finds_the_record()
     {
         // The record is written only once the guide is done, and the guide is not part of this run: it starts
         // from the record a finished guide leaves (guide value 1, the first level, no ads watched yet).
-        Directory.CreateDirectory(dataDir);
-        File.WriteAllBytes(Path.Combine(dataDir, DataConfig.Game_Data), GameDataFormat.Write(new GameData { Level = DataConfig.Game_Level_ID, NoviceGuide = 1 }));
+        Directory.CreateDirectory(DataDir);
+        File.WriteAllBytes(Path.Combine(DataDir, DataConfig.Game_Data), GameDataFormat.Write(new GameData { Level = DataConfig.Game_Level_ID, NoviceGuide = 1 }));
         Launch();
 
         UIPlayerModelInfoPanel menu = null!;
@@ -52,7 +31,7 @@ public sealed class WholeLevelTests : IDisposable
         Step("the menu shows the first level with its start button off", () =>
         {
             menu = GameEntity.UI.Get<UIPlayerModelInfoPanel>()!;
-            host.StepFrames(2);
+            Host.StepFrames(2);
             Assert.Equal("LV. 001", menu.level_text!.Value);
             Assert.False(menu.start_Btn!.Interactable);
         });
@@ -91,9 +70,9 @@ public sealed class WholeLevelTests : IDisposable
         Step("the game-over screen shows the win and logs it", () =>
         {
             over = GameEntity.UI.Get<UIGameOverPanel>()!;
-            host.StepFrames(3);
+            Host.StepFrames(3);
             Assert.True(over.win_tog!.IsOn && !over.lose_tog!.IsOn);
-            var endLevel = Assert.Single(services.Analytics.Events, e => e.Name == "EndLevel");
+            var endLevel = Assert.Single(Services.Analytics.Events, e => e.Name == "EndLevel");
             Assert.Equal(
                 "gameover=win,level=20001,equipid_1=1101,equipid_2=1301,equipid_3=0,equipid_4=0",
                 string.Join(",", endLevel.Parameters!.Select(p => $"{p.Name}={p.Value}")));
@@ -115,20 +94,17 @@ public sealed class WholeLevelTests : IDisposable
             Assert.Empty(menu.role_Model!.equipID);
             Assert.False(menu.start_Btn!.Interactable);
         });
-        Step("nothing went wrong on the way", () => Assert.DoesNotContain(host.Log.Lines, l => l.Level == LogLevel.Error));
+        Step("nothing went wrong on the way", () => Assert.DoesNotContain(Host.Log.Lines, l => l.Level == LogLevel.Error));
 
         Step("the game quits and starts again on the same data folder", () =>
         {
-            host.Quit();
-            services.Dispose();
-            host.Dispose();
-            Launch();
+            Relaunch();
         });
         Until("the menu opens again", () => GameEntity.UI?.Get<UIPlayerModelInfoPanel>() is { start_Btn: not null, SceneObject.ActiveSelf: true }
             && GameEntity.UI.Get<UILoadingPanel>() is not { SceneObject.ActiveSelf: true });
         Step("the restart finds the second level and its marked piece", () =>
         {
-            host.StepFrames(2);
+            Host.StepFrames(2);
             menu = GameEntity.UI.Get<UIPlayerModelInfoPanel>()!;
             pages = menu.GetObj<EquipMent>("equipment_Content")!;
             Assert.Equal(20002, GameEntity.Data.ChangeLevel);
@@ -137,71 +113,5 @@ public sealed class WholeLevelTests : IDisposable
             Assert.False(Piece(1302).Lock!.ActiveSelf);
             Assert.True(Piece(1303).Lock!.ActiveSelf, "the pieces of later levels stay locked");
         });
-    }
-
-    /// <summary>A new host on the data folder, composed and booted as the executable's headless run does.</summary>
-    private void Launch()
-    {
-        host = new HeadlessHost(new HostSettings { PersistentDataPath = dataDir, Seed = Seed });
-        services = Composition.Compose(host);
-        host.Boot("Menu");
-    }
-
-    private static void Step(string name, Action action)
-    {
-        try
-        {
-            action();
-        }
-        catch (Exception e)
-        {
-            throw new XunitException($"Step \"{name}\" failed: {e.Message}", e);
-        }
-    }
-
-    private void Until(string name, Func<bool> condition, int maxFrames = 3000) =>
-        Step(name, () => Assert.True(host.RunUntil(condition, maxFrames), $"not within {maxFrames} frames"));
-
-    private void TapThroughStory()
-    {
-        var dialog = GameEntity.UI.Get<UIDialogSystemPanel>()!;
-        Assert.True(dialog.SceneObject.ActiveSelf, "the story is shown");
-        for (var taps = 0; taps < 30 && dialog.SceneObject.ActiveSelf; taps++)
-        {
-            Tap(new Vector2(540, 960));
-            host.StepFrames(10);
-        }
-        Assert.False(dialog.SceneObject.ActiveSelf, "the story closes after its lines");
-    }
-
-    private void Tap(Vector2 at)
-    {
-        var input = host.Input.Injected;
-        input.Press(at);
-        host.StepFrames(2);
-        input.Release();
-        host.StepFrames(1);
-    }
-
-    private void Drag(Transform from, Vector2 to)
-    {
-        var input = host.Input.Injected;
-        var start = ScreenCentre(from);
-        input.Press(start);
-        host.StepFrames(2);
-        for (var i = 1; i <= 12; i++)
-        {
-            input.MoveTo(Vector2.Lerp(start, to, i / 12f));
-            host.StepFrames(1);
-        }
-        input.Release();
-        host.StepFrames(2);
-    }
-
-    private static Vector2 ScreenCentre(Transform t)
-    {
-        Span<Vector3> corners = stackalloc Vector3[4];
-        ((RectTransform)t).GetWorldCorners(corners);
-        return GameEntity.UI.MainCamera!.WorldToScreenPoint((corners[0] + corners[2]) / 2);
     }
 }

@@ -1,0 +1,29 @@
+using Velisparr.Desktop.Presenters;
+using Velisparr.Platform.Ads;
+
+namespace Velisparr.Desktop.Autoplay;
+
+/// <summary>What the <see cref="AutoPlayer"/> plays and what it is told about.</summary>
+public sealed class AutoPlayOptions
+{
+    /// <summary>Levels to play to the end.</summary>
+    public required int Levels { get; init; }
+
+    /// <summary>The simulated ad network, whose full-screen ad the player waits on; null: the player sees no ads.</summary>
+    public AdNetwork? Network { get; init; }
+
+    /// <summary>Where the ads are drawn with their close button (the window's overlay); null: ads close by themselves.</summary>
+    public AdPresenter? Ads { get; init; }
+
+    /// <summary>Where the rating card is drawn (the window's overlay), which the player answers; null: none is shown.</summary>
+    public ReviewPresenter? Review { get; init; }
+
+    /// <summary>Told the name of each screen the first time the player meets it (menu, guide, dialog, drag, fight, duel, win, loss, settings, rewarded-ad, interstitial, review).</summary>
+    public Action<string>? ScreenMet { get; init; }
+
+    /// <summary>Opens the settings on the first menu and closes them again (to show every screen).</summary>
+    public bool LookAtSettings { get; init; }
+
+    /// <summary>Plays the last level with its weakest piece and misses the duel, so the game-over screen is met lost too.</summary>
+    public bool LoseLast { get; init; }
+}
