@@ -4,6 +4,7 @@ namespace Velisparr.Benchmarks;
 
 /// <summary>
 /// `game [--runs N]` measures the whole game in its window against the raw peer (under Xvfb); anything else runs
+/// `allocations menu|battle|window` shows where steady frames allocate; anything else runs
 /// the benchmarks chosen on the command line (for example `--filter *Frame* --job short`).
 /// </summary>
 public static class Program
@@ -14,6 +15,10 @@ public static class Program
         if (args.Length > 0 && args[0] == "game")
         {
             return WholeGame.GameMeasurement.Run(args[1..]);
+        }
+        if (args.Length > 0 && args[0] == "allocations")
+        {
+            return WholeGame.AllocationSampler.Run(args[1..]);
         }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
