@@ -126,6 +126,7 @@ public sealed class WindowGame : Game
     protected override void Update(GameTime gameTime)
     {
         ArgumentNullException.ThrowIfNull(gameTime);
+        options.FrameLog?.WorkStarted();
         if (failureScreen is not null)
         {
             failureFrames++;
