@@ -4,7 +4,8 @@ namespace Velisparr.Benchmarks;
 
 /// <summary>
 /// `game [--runs N]` measures the whole game in its window against the raw peer (under Xvfb); `soak [--battles N]`
-/// plays N battles headless and reports errors and managed memory; anything else runs
+/// plays N battles headless and reports errors and managed memory; `allocations menu|battle|window` shows where
+/// steady frames allocate; anything else runs
 /// the benchmarks chosen on the command line (for example `--filter *Frame* --job short`).
 /// </summary>
 public static class Program
@@ -19,6 +20,10 @@ public static class Program
         if (args.Length > 0 && args[0] == "soak")
         {
             return Soak.SoakMeasurement.Run(args[1..]);
+        }
+        if (args.Length > 0 && args[0] == "allocations")
+        {
+            return WholeGame.AllocationSampler.Run(args[1..]);
         }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;

@@ -3,7 +3,6 @@ using Corvane;
 using Corvane.Battle;
 using Corvane.Dressup;
 using Corvane.Story;
-using Velisparr.Engine.Effects;
 using Velisparr.Engine.Host;
 using Velisparr.Engine.Scene;
 using Velisparr.Platform;
@@ -12,17 +11,17 @@ using Velisparr.Platform.Analytics;
 namespace Velisparr.Benchmarks.Game;
 
 /// <summary>
-/// One steady frame of a battle on the headless host, from the shipped content: the two dressed fighters
-/// animating, the life bars, the duel's marker sweeping, and all seven particle bursts flying; the whole frame
-/// (update, tweens, skeletons, the draw list) is measured. The story dialog and the game-over screen get bare
-/// templates in a copy of the content.
+/// One frame of a battle in progress on the headless host, from the shipped content: the two dressed fighters
+/// trading blows (attacks, blocks, hurts and their particle bursts, the life bars falling), measured as the
+/// average over many frames of the whole frame (update, tweens, skeletons, the draw list). The first level's
+/// monster gets ten million hit points (hits of a few dozen still count in a float) and no attack in a copy of the content, so the exchange never
+/// reaches the duel or an end; the story dialog and the game-over screen get bare templates.
 /// </summary>
 [MemoryDiagnoser]
 public class BattleFrameBenchmark
 {
     private HeadlessHost host = null!;
     private string root = null!;
-    private readonly List<ParticleBurst> bursts = new();
 
     [GlobalSetup]
     public void Setup()
@@ -35,6 +34,8 @@ public class BattleFrameBenchmark
             File.WriteAllText(Path.Combine(content, "Resources", "UIPrefab", name + ".prefab"),
                 $$"""{ "name": "{{name}}", "rect": { "stretch": true }, "components": [ { "type": "{{name}}" } ] }""");
         }
+        var monsters = Path.Combine(content, "Resources", "Data", "monster.csv");
+        File.WriteAllLines(monsters, File.ReadAllLines(monsters).Select(EndlessFirstMonster));
         host = new HeadlessHost(new HostSettings { ContentRoot = content, PersistentDataPath = Path.Combine(root, "data") });
         host.RegisterAssembly(typeof(GameAssembly).Assembly);
         PlatformServices.Install(host, new PlatformOptions { Analytics = new AnalyticsSettings { CheckSeconds = 1e6 } });
@@ -52,20 +53,31 @@ public class BattleFrameBenchmark
         host.StepFrames(1);
         GameEntity.UI.Hide<UIDialogSystemPanel>();
         panel.BattleAction!.Invoke();
-        var duel = panel.player!.vsBattle;
-        if (!host.RunUntil(() => duel.SceneObject.ActiveSelf))
+        var monster = panel.monster!;
+        var player = panel.player!;
+        // Warm up: a few exchanges, so every state, burst and pool has been used once.
+        if (!host.RunUntil(() => monster.MaxHp - monster.Hp > 5 * Math.Max(1, player.Atk - monster.Def)))
         {
-            throw new InvalidOperationException("the battle never reached the duel");
+            throw new InvalidOperationException("the fighters never traded blows");
         }
-        // Warm up: the monster's and player's poses settle, the draw list and every store reach their size.
-        host.StepFrames(120);
-        foreach (var burst in panel.GetComponentsInChildren<ParticleBurst>(includeInactive: true))
+        host.StepFrames(600);
+        if (player.vsBattle.SceneObject.ActiveSelf || player.Hp <= 0 || monster.Hp <= 0)
         {
-            burst.Lifetime = 1e6f;
-            burst.SceneObject.SetActive(true);
-            bursts.Add(burst);
+            throw new InvalidOperationException("the battle reached its duel or its end; the benchmark measures the exchange");
         }
-        host.StepFrames(120);
+    }
+
+    /// <summary>The first level's monster row with no attack and ten million hit points (hits of a few dozen still count in a float).</summary>
+    private static string EndlessFirstMonster(string line)
+    {
+        if (!line.StartsWith("20001,", StringComparison.Ordinal))
+        {
+            return line;
+        }
+        var cells = line.Split(',');
+        cells[6] = "0";
+        cells[9] = "10000000";
+        return string.Join(',', cells);
     }
 
     [GlobalCleanup]

@@ -27,6 +27,7 @@ public sealed class PeerGame : Game
     private Texture2D[] pictures = [];
     private FontSystem? fonts;
     private long drawn;
+    private long workStarted;
 
     public PeerGame(string content, long frames, string? frameLog)
     {
@@ -58,6 +59,7 @@ public sealed class PeerGame : Game
 
     protected override void Update(GameTime gameTime)
     {
+        workStarted = Stopwatch.GetTimestamp();
         if (drawn >= frames)
         {
             Exit();
@@ -97,9 +99,11 @@ public sealed class PeerGame : Game
         {
             return;
         }
-        // The bytes this thread has allocated so far, less what writing the log itself has cost.
+        // The bytes this thread has allocated so far, less what writing the log itself has cost, and the
+        // milliseconds from the start of the frame's update to its picture presented.
+        var work = Stopwatch.GetElapsedTime(workStarted).TotalMilliseconds;
         var allocated = GC.GetAllocatedBytesForCurrentThread();
-        log.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{drawn}\t{Stopwatch.GetTimestamp() * 1000.0 / Stopwatch.Frequency:F3}\tPeer\t{allocated - logBytes}"));
+        log.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{drawn}\t{Stopwatch.GetTimestamp() * 1000.0 / Stopwatch.Frequency:F3}\tPeer\t{allocated - logBytes}\t{work:F3}"));
         logBytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
     }
 

@@ -6,7 +6,8 @@ namespace Velisparr.Benchmarks.WholeGame;
 /// The whole game in its window against the raw peer (benchmarks/Peer), both run as a newcomer would, in
 /// Release under Xvfb, one after the other in pairs: peak resident memory of a 600-frame run, the first frame's
 /// time after process start, the time from the first frame to the game scene shown (the loading panel gone),
-/// the bytes the main thread allocates per steady frame (the game from a second after its scene is shown), and
+/// the work of a steady frame (update, draw and present: the game's menu against the peer's picture), the bytes
+/// the main thread allocates per steady frame (the game from a second after its scene is shown), and
 /// the longest frame of the first 10 s against the median. Each figure is the median of the runs. Then the
 /// steady menu and battle frames on the headless host, time and bytes (<see cref="HeadlessFrames"/>).
 /// `--game` measures another build of the executable (a ReadyToRun publish, say) against the same peer.
@@ -99,6 +100,8 @@ public static class GameMeasurement
         var peerMedian = Median(peerHitch.Select(h => h.Median));
         var gameBytes = Median(games.Select(r => BytesPerFrame(r, FirstSteadyFrame(r))));
         var peerBytes = Median(peers.Select(r => BytesPerFrame(r, SettleFrames)));
+        var gameWork = Median(games.Select(r => WorkMs(r, FirstSteadyFrame(r))));
+        var peerWork = Median(peers.Select(r => WorkMs(r, SettleFrames)));
         var c = CultureInfo.InvariantCulture;
         Console.WriteLine(string.Create(c, $"Whole game in the window against the raw peer (median of {runs} runs each, Release, Xvfb, software GL)"));
         Console.WriteLine();
@@ -107,6 +110,7 @@ public static class GameMeasurement
         Console.WriteLine(string.Create(c, $"| Peak resident memory, {Frames}-frame run | {gamePeak:F0} MiB | {peerPeak:F0} MiB | {gamePeak / peerPeak:F2} | ≤ 1.15 |"));
         Console.WriteLine(string.Create(c, $"| First frame after process start | {gameFirst / 1000:F2} s | {peerFirst / 1000:F2} s | {gameFirst / peerFirst:F2} | ≤ 1.00 |"));
         Console.WriteLine(string.Create(c, $"| First frame to the game scene shown | {toScene:F2} s | | | ≤ {DesignedWaitsSeconds + 0.3:F2} s (designed waits {DesignedWaitsSeconds:F2} s + 0.3 s) |"));
+        Console.WriteLine(string.Create(c, $"| Drawn menu frame (update, draw and present; median of steady frames) | {gameWork:F2} ms | {peerWork:F2} ms | {gameWork / peerWork:F2} | ≤ 1.00 |"));
         Console.WriteLine(string.Create(c, $"| Bytes allocated per steady frame, main thread | {gameBytes:F0} B | {peerBytes:F0} B | | 0 B |"));
         Console.WriteLine(string.Create(c, $"| Longest frame of the first {PlaySeconds:F0} s / median | {gameLongest:F1} / {gameMedian:F1} ms = {gameLongest / gameMedian:F2}× | {peerLongest:F1} / {peerMedian:F1} ms = {peerLongest / peerMedian:F2}× | | ≤ 2× |"));
     }
@@ -134,6 +138,9 @@ public static class GameMeasurement
         var frames = run.Frames.Count - 1 - from;
         return frames <= 0 ? double.NaN : (run.Frames[^1].Allocated - run.Frames[from].Allocated) / (double)frames;
     }
+
+    /// <summary>The median milliseconds of work of the frames from <paramref name="from"/> to the last.</summary>
+    private static double WorkMs(ChildRun run, int from) => Median(run.Frames.Skip(from).Select(f => f.WorkMs).Where(w => !double.IsNaN(w)));
 
     /// <summary>The longest and the median time between presented frames in the first seconds after the first frame.</summary>
     private static (double Longest, double Median) Hitch(ChildRun run)

@@ -91,13 +91,31 @@ public sealed class AnswerDispatcher : IDisposable
             {
                 return;
             }
-            var now = time.Now;
-            due = waiting.FindAll(a => a.Due <= now + 1e-9);
-            if (due.Count == 0)
+            // Looked over without a closure or a list first: most frames nothing is due, and they allocate nothing.
+            var until = time.Now + 1e-9;
+            var any = false;
+            foreach (var answer in waiting)
+            {
+                any |= answer.Due <= until;
+            }
+            if (!any)
             {
                 return;
             }
-            waiting.RemoveAll(a => a.Due <= now + 1e-9);
+            due = new List<TimedAnswer>();
+            var kept = 0;
+            for (var i = 0; i < waiting.Count; i++)
+            {
+                if (waiting[i].Due <= until)
+                {
+                    due.Add(waiting[i]);
+                }
+                else
+                {
+                    waiting[kept++] = waiting[i];
+                }
+            }
+            waiting.RemoveRange(kept, waiting.Count - kept);
         }
         due.Sort((a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Sequence.CompareTo(b.Sequence));
         foreach (var answer in due)

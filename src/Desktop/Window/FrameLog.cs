@@ -8,7 +8,8 @@ namespace Velisparr.Desktop.Window;
 /// One line per drawn frame, written after the frame is presented: its number, the time on the system's
 /// monotonic clock in milliseconds (the clock every process shares, so a measuring parent can subtract the
 /// moment it started this one), what the frame showed, and the bytes the main thread has allocated since it
-/// started, less what the log itself allocates (so a measurement can tell the garbage a frame makes). Lines are
+/// started, less what the log itself allocates (so a measurement can tell the garbage a frame makes), and the
+/// milliseconds the frame's work took, from the start of its update to its picture presented. Lines are
 /// buffered and flushed when the log is disposed, so writing costs a frame nothing measurable.
 /// </summary>
 public sealed class FrameLog : IDisposable
@@ -17,6 +18,7 @@ public sealed class FrameLog : IDisposable
     private readonly Func<string> stage;
     private long frame;
     private long logBytes;
+    private long workStarted;
 
     public FrameLog(string path, Func<string> stage)
     {
@@ -30,12 +32,16 @@ public sealed class FrameLog : IDisposable
     /// <summary>Milliseconds on the monotonic clock (CLOCK_MONOTONIC on Linux).</summary>
     public static double Now() => Stopwatch.GetTimestamp() * 1000.0 / Stopwatch.Frequency;
 
+    /// <summary>Notes the start of a frame's work (its update).</summary>
+    public void WorkStarted() => workStarted = Stopwatch.GetTimestamp();
+
     /// <summary>Notes a frame that has just been presented.</summary>
     public void Presented()
     {
         frame++;
+        var work = workStarted == 0 ? 0 : Stopwatch.GetElapsedTime(workStarted).TotalMilliseconds;
         var allocated = GC.GetAllocatedBytesForCurrentThread();
-        writer.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{frame}\t{Now():F3}\t{stage()}\t{allocated - logBytes}"));
+        writer.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{frame}\t{Now():F3}\t{stage()}\t{allocated - logBytes}\t{work:F3}"));
         logBytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
     }
 

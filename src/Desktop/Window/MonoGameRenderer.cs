@@ -22,6 +22,14 @@ namespace Velisparr.Desktop.Window;
 public sealed class MonoGameRenderer : IFontStashRenderer2, IDisposable
 {
     private const int MaxQuads = 2048;
+
+    /// <summary>
+    /// Pictures decoded at once. A panel opens dozens together; decoding them all in parallel held every one's
+    /// pixels and the decoder's buffers at the same moment (and gave the native allocator an arena per worker
+    /// that it keeps), for a peak of tens of MiB, while two workers still finish them long before the loading
+    /// panel's waits end.
+    /// </summary>
+    private const int DecodeWorkers = 2;
     private static readonly object FailedTexture = new();
 
     private readonly GraphicsDevice device;
@@ -31,6 +39,7 @@ public sealed class MonoGameRenderer : IFontStashRenderer2, IDisposable
     private readonly TextureAtlas atlas;
     private readonly List<Texture2D> ownTextures = new();
     private readonly List<Engine.Assets.Texture> decoding = new();
+    private readonly TaskScheduler decoders = new ConcurrentExclusiveSchedulerPair(TaskScheduler.Default, DecodeWorkers).ConcurrentScheduler;
     private readonly Placement white;
     private readonly VertexPositionColorTexture[] vertices = new VertexPositionColorTexture[MaxQuads * 4];
     private readonly short[] indices = new short[MaxQuads * 6];
@@ -250,7 +259,7 @@ public sealed class MonoGameRenderer : IFontStashRenderer2, IDisposable
             return;
         }
         var path = texture.Path;
-        texture.BackendHandle = Task.Run(() => Decode(path));
+        texture.BackendHandle = Task.Factory.StartNew(() => Decode(path), CancellationToken.None, TaskCreationOptions.None, decoders);
         decoding.Add(texture);
     }
 

@@ -4,26 +4,32 @@ using XnaRectangle = Microsoft.Xna.Framework.Rectangle;
 namespace Velisparr.Desktop.Window;
 
 /// <summary>
-/// Pages that small pictures are packed into (shelf by shelf), so quads of different sprites share a batch.
-/// The first page is small; when a picture does not fit, a new page twice the size of the last is opened (up
-/// to <see cref="MaxPageSize"/>), so the pages stay about the size of what they hold. Each picture is
+/// Pages that small pictures are packed into (by <see cref="ShelfPacker"/>), so quads of different sprites share
+/// a batch. The first page is small; a new page, twice the size of the last up to <see cref="MaxPageSize"/>, is
+/// opened only when no page has room, so the pages stay about the size of what they hold. Each picture is
 /// surrounded by a copy of its edge pixels, so linear filtering at its border never picks up a neighbour.
 /// </summary>
 public sealed class TextureAtlas : IDisposable
 {
     public const int FirstPageSize = 512;
-    public const int MaxPageSize = 2048;
+
+    /// <summary>
+    /// The largest page. Pages of 2048 held a quarter of what they took (16 MiB each, in the driver's memory
+    /// under software GL); pages of 1024 are filled before the next opens.
+    /// </summary>
+    public const int MaxPageSize = 1024;
 
     /// <summary>Pictures wider or taller than this (with their border) get a texture of their own.</summary>
-    public const int MaxPicture = MaxPageSize / 4;
+    public const int MaxPicture = 512;
 
     private const int Pad = 2;
 
     private readonly GraphicsDevice device;
     private readonly List<Texture2D> pages = new();
-    private int shelfX;
-    private int shelfY;
-    private int shelfHeight;
+    private readonly ShelfPacker packer = new(FirstPageSize, MaxPageSize);
+
+    /// <summary>The padded copy of the picture being placed, reused: a new one each time was garbage of every picture's size.</summary>
+    private byte[] padded = [];
 
     public TextureAtlas(GraphicsDevice device) => this.device = device ?? throw new ArgumentNullException(nameof(device));
 
@@ -44,35 +50,31 @@ public sealed class TextureAtlas : IDisposable
         {
             return false;
         }
-        var current = pages.Count == 0 ? null : pages[^1];
-        if (current is not null && shelfX + w > current.Width)
+        var (index, x0, y0) = packer.Place(w, h);
+        if (index == pages.Count)
         {
-            shelfY += shelfHeight;
-            shelfX = 0;
-            shelfHeight = 0;
+            var side = packer.PageSide(index);
+            pages.Add(new Texture2D(device, side, side, false, SurfaceFormat.Color));
         }
-        if (current is null || shelfY + h > current.Height)
+        var current = pages[index];
+        if (padded.Length < w * h * 4)
         {
-            var side = current is null ? FirstPageSize : Math.Min(MaxPageSize, current.Width * 2);
-            current = new Texture2D(device, side, side, false, SurfaceFormat.Color);
-            pages.Add(current);
-            shelfX = shelfY = shelfHeight = 0;
+            padded = new byte[Math.Min(MaxPicture * MaxPicture * 4, Math.Max(w * h * 4, padded.Length * 2))];
         }
-        var padded = new byte[w * h * 4];
         for (var y = 0; y < h; y++)
         {
-            var sy = Math.Clamp(y - Pad, 0, height - 1);
-            for (var x = 0; x < w; x++)
+            var source = Math.Clamp(y - Pad, 0, height - 1) * width * 4;
+            var row = y * w * 4;
+            Buffer.BlockCopy(rgba, source, padded, row + Pad * 4, width * 4);
+            for (var x = 0; x < Pad; x++)
             {
-                var sx = Math.Clamp(x - Pad, 0, width - 1);
-                Buffer.BlockCopy(rgba, (sy * width + sx) * 4, padded, (y * w + x) * 4, 4);
+                Buffer.BlockCopy(rgba, source, padded, row + x * 4, 4);
+                Buffer.BlockCopy(rgba, source + (width - 1) * 4, padded, row + (Pad + width + x) * 4, 4);
             }
         }
-        current.SetData(0, new XnaRectangle(shelfX, shelfY, w, h), padded, 0, padded.Length);
+        current.SetData(0, new XnaRectangle(x0, y0, w, h), padded, 0, w * h * 4);
         page = current;
-        placed = new XnaRectangle(shelfX + Pad, shelfY + Pad, width, height);
-        shelfX += w;
-        shelfHeight = Math.Max(shelfHeight, h);
+        placed = new XnaRectangle(x0 + Pad, y0 + Pad, width, height);
         return true;
     }
 

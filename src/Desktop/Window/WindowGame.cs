@@ -127,6 +127,7 @@ public sealed class WindowGame : Game
     protected override void Update(GameTime gameTime)
     {
         ArgumentNullException.ThrowIfNull(gameTime);
+        options.FrameLog?.WorkStarted();
         if (failureScreen is not null)
         {
             failureFrames++;
@@ -253,9 +254,13 @@ public sealed class WindowGame : Game
     {
         var fullScreen = graphics.IsFullScreen;
         var bounds = Window.ClientBounds;
+        var position = Window.Position;
+        // A new placement only when something moved: this runs every frame, and an unchanged window allocates nothing.
         var current = fullScreen && placement is { } windowed
-            ? windowed with { FullScreen = true }
-            : new WindowPlacement(Window.Position.X, Window.Position.Y, bounds.Width, bounds.Height, fullScreen);
+            ? windowed.FullScreen ? windowed : windowed with { FullScreen = true }
+            : placement is { FullScreen: false } same && same.X == position.X && same.Y == position.Y && same.Width == bounds.Width && same.Height == bounds.Height
+                ? same
+                : new WindowPlacement(position.X, position.Y, bounds.Width, bounds.Height, fullScreen);
         if (current.Width < WindowPlacement.MinimumSize || current.Height < WindowPlacement.MinimumSize)
         {
             return;
