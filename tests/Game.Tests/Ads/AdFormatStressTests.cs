@@ -14,6 +14,9 @@ public sealed class AdFormatStressTests
     public void Formats_driven_by_worker_thread_answers_at_random_delays_lose_no_answer_and_never_throw()
     {
         const int showsPerFormat = 3000;
+        // Shows go on past their count until enough loads have run: on a loaded machine the answers come later, fewer
+        // ads are buffered per show, and a fixed number of shows alone would stress the loads less.
+        const int minimumLoads = 2001;
         var settings = PlatformHost.FillingAds();
         settings.LoadSeconds = new ValueRange(0, 0.004);
         settings.HeadlessShowSeconds = 0;
@@ -33,19 +36,21 @@ public sealed class AdFormatStressTests
         var done = p.Host.RunUntil(
             () =>
             {
-                if (!waitingInterstitial && interstitialShows < showsPerFormat && (interstitial.BufferInterstitialAd.Count > 0 || p.Host.Clock.FrameCount % 30 == 0))
+                if (!waitingInterstitial && (interstitialShows < showsPerFormat || sink.LoadRequests < minimumLoads) && (interstitial.BufferInterstitialAd.Count > 0 || p.Host.Clock.FrameCount % 30 == 0))
                 {
                     waitingInterstitial = true;
                     interstitialShows++;
                     interstitial.ShowAd(AdSourceTags.G010_02, _ => { interstitialAnswers++; waitingInterstitial = false; });
                 }
-                if (!waitingRewarded && rewardedShows < showsPerFormat && (rewarded.BufferRewarded.Count > 0 || p.Host.Clock.FrameCount % 30 == 0))
+                if (!waitingRewarded && (rewardedShows < showsPerFormat || sink.LoadRequests < minimumLoads) && (rewarded.BufferRewarded.Count > 0 || p.Host.Clock.FrameCount % 30 == 0))
                 {
                     waitingRewarded = true;
                     rewardedShows++;
                     rewarded.ShowAd(AdSourceTags.S010_01, _ => { rewardedAnswers++; waitingRewarded = false; });
                 }
-                return interstitialAnswers == showsPerFormat && rewardedAnswers == showsPerFormat
+                return interstitialShows >= showsPerFormat && rewardedShows >= showsPerFormat && sink.LoadRequests >= minimumLoads
+                    && !waitingInterstitial && !waitingRewarded
+                    && interstitialAnswers == interstitialShows && rewardedAnswers == rewardedShows
                     && p.Services.Answers.Outstanding == 0 && p.Host.MainThread.Pending == 0;
             },
             maxFrames: 20_000_000);
