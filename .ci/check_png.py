@@ -1,10 +1,11 @@
 #!/usr/bin/env python3
 """Fails (exit 1) unless a PNG file is a real picture: it decodes, and is not one flat colour.
 
-Usage: check_png.py FILE [MIN_COLOURS] [--has RRGGBB[:bottom]]... [--differs OTHER[:SHARE]]...
+Usage: check_png.py FILE [MIN_COLOURS] [--has RRGGBB[:bottom]]... [--differs OTHER[:SHARE]]... [--same OTHER[:SHARE]]...
 Each --has asks for a colour (within a small tolerance) somewhere in the picture, or in its bottom tenth;
 each --differs asks that at least SHARE (default a fifth) of the picture differs plainly from OTHER, a picture
-of the same size (a small share names a screen that adds a card or a bar to another).
+of the same size (a small share names a screen that adds a card or a bar to another); each --same asks that at
+most SHARE (default a hundredth) differs plainly from OTHER, so that the two show the same screen.
 Standard library only (zlib, struct).
 """
 import struct
@@ -87,6 +88,12 @@ def main():
     args = sys.argv[1:]
     expected = []
     others = []
+    sames = []
+    while "--same" in args:
+        at = args.index("--same")
+        other, _, share = args[at + 1].partition(":")
+        sames.append((other, float(share) if share else 0.01))
+        del args[at:at + 2]
     while "--differs" in args:
         at = args.index("--differs")
         other, _, share = args[at + 1].partition(":")
@@ -125,6 +132,15 @@ def main():
             return 1
         if share < least:
             print(f"{path}: only {share:.1%} of it differs from {other} (at least {least:.1%} should)")
+            return 1
+    for other, most in sames:
+        try:
+            share = differing_share((width, height, channels, rows), read_png(other))
+        except (OSError, ValueError, zlib.error, struct.error) as e:
+            print(f"{other}: cannot read the picture: {e}")
+            return 1
+        if share > most:
+            print(f"{path}: {share:.1%} of it differs from {other} (at most {most:.1%} should)")
             return 1
     return 0
 

@@ -2,7 +2,7 @@ namespace Velisparr.Platform.Haptics;
 
 /// <summary>
 /// The simulated haptics library. While enabled it plays one vibration at a time (a new play replaces the current
-/// one), records every play, and raises <see cref="PlaybackStopped"/> when a play ends or is cut short. Disabled,
+/// one), records its plays (the last <see cref="Capacity"/>), and raises <see cref="PlaybackStopped"/> when a play ends or is cut short. Disabled,
 /// it plays nothing. Main thread only; time is the host's unscaled clock.
 /// </summary>
 public sealed class HapticsLibrary
@@ -47,7 +47,13 @@ public sealed class HapticsLibrary
 
     public bool IsPlaying => Current is not null;
 
-    /// <summary>Every play so far, oldest first (nothing is recorded while disabled).</summary>
+    /// <summary>
+    /// Plays kept in <see cref="Played"/>; past it the oldest quarter is dropped, so that a long session (some
+    /// twenty plays a battle) does not grow without end.
+    /// </summary>
+    public int Capacity { get; set; } = 10_000;
+
+    /// <summary>The plays so far (the last <see cref="Capacity"/> at most), oldest first; nothing is recorded while disabled.</summary>
     public IReadOnlyList<HapticPlay> Played => played;
 
     /// <summary>
@@ -110,6 +116,10 @@ public sealed class HapticsLibrary
         }
         Stop();
         var play = new HapticPlay(kind, Clamp01(amplitude), Clamp01(frequency), duration, preset, now);
+        if (played.Count >= Capacity)
+        {
+            played.RemoveRange(0, Math.Clamp(Math.Max(Capacity / 4, played.Count - Capacity + 1), 0, played.Count));
+        }
         played.Add(play);
         Current = play;
         endsAt = now + duration;

@@ -62,4 +62,26 @@ public sealed class HapticsLibraryTests
         p.Host.StepFrames(2);
         Assert.False(haptics.IsPlaying);
     }
+
+    [Theory]
+    [InlineData(8, 8, 8)]
+    [InlineData(8, 9, 7)]
+    [InlineData(8, 100, 8)]
+    [InlineData(8, 101, 7)]
+    [InlineData(1, 5, 1)]
+    [InlineData(0, 3, 1)]
+    public void It_keeps_its_last_plays_up_to_its_capacity_dropping_the_oldest_quarter_past_it(int capacity, int plays, int kept)
+    {
+        using var p = new PlatformHost();
+        var haptics = p.Services.Haptics;
+        haptics.Capacity = capacity;
+
+        for (var i = 1; i <= plays; i++)
+        {
+            haptics.PlayConstant(i / 1000f, 0, 0.01f);
+        }
+
+        Assert.Equal(kept, haptics.Played.Count);
+        Assert.Equal(Enumerable.Range(plays - kept + 1, kept).Select(i => i / 1000f), haptics.Played.Select(play => play.Amplitude));
+    }
 }
