@@ -45,4 +45,8 @@ public class MenuFrameBenchmark
 
     [Benchmark]
     public void MenuFrame() => host.StepFrames(1);
+
+    /// <summary>The device services' part of the menu frame (answers due, ads, review card, haptics).</summary>
+    [Benchmark]
+    public void PlatformStep() => services.Step();
 }

@@ -44,9 +44,16 @@ public static class HeadlessFrames
         }
     }
 
+    /// <summary>
+    /// Long enough for the runtime to recompile the frame's hot methods optimised (tiered compilation waits some
+    /// 100 ms after their first calls): a hundred frames of a tenth of a millisecond measured the first-tier code.
+    /// </summary>
+    private static readonly TimeSpan WarmUp = TimeSpan.FromSeconds(2);
+
     private static Figure Measure(Action frame)
     {
-        for (var i = 0; i < FramesPerBatch * 5; i++)
+        var warm = Stopwatch.GetTimestamp();
+        for (var i = 0; i < FramesPerBatch * 5 || Stopwatch.GetElapsedTime(warm) < WarmUp; i++)
         {
             frame();
         }

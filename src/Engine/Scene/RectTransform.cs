@@ -12,34 +12,68 @@ public sealed class RectTransform : Transform
     private Vector2 anchorMin = new(0.5f, 0.5f);
     private Vector2 anchorMax = new(0.5f, 0.5f);
     private Vector2 pivot = new(0.5f, 0.5f);
+    private Vector2 anchoredPosition;
+    private Vector2 sizeDelta = new(100, 100);
+    private Vector2? rootSize;
+
+    // Kept with the world matrix (see Transform): a child's size and place read the parent's size.
+    private Vector2 size;
 
     public Vector2 AnchorMin
     {
         get => anchorMin;
-        set => anchorMin = value;
+        set => Set(ref anchorMin, value);
     }
 
     public Vector2 AnchorMax
     {
         get => anchorMax;
-        set => anchorMax = value;
+        set => Set(ref anchorMax, value);
     }
 
     public Vector2 Pivot
     {
         get => pivot;
-        set => pivot = value;
+        set => Set(ref pivot, value);
     }
 
-    public Vector2 AnchoredPosition { get; set; }
+    public Vector2 AnchoredPosition
+    {
+        get => anchoredPosition;
+        set => Set(ref anchoredPosition, value);
+    }
 
-    public Vector2 SizeDelta { get; set; } = new(100, 100);
+    public Vector2 SizeDelta
+    {
+        get => sizeDelta;
+        set => Set(ref sizeDelta, value);
+    }
 
     /// <summary>
     /// The size a root rectangle takes when it has no parent rectangle (the canvas sets it to the screen).
     /// Null leaves the size to <see cref="SizeDelta"/>.
     /// </summary>
-    internal Vector2? RootSize { get; set; }
+    internal Vector2? RootSize
+    {
+        get => rootSize;
+        set
+        {
+            if (rootSize.HasValue != value.HasValue || (value is { } v && !Same(v, rootSize!.Value)))
+            {
+                rootSize = value;
+                Invalidate();
+            }
+        }
+    }
+
+    private void Set(ref Vector2 field, Vector2 value)
+    {
+        if (!Same(field, value))
+        {
+            field = value;
+            Invalidate();
+        }
+    }
 
     private Rect ParentRect => Parent is RectTransform p ? p.Rect : new Rect(0, 0, 0, 0);
 
@@ -58,13 +92,21 @@ public sealed class RectTransform : Transform
     {
         get
         {
-            if (RootSize is { } root && Parent is not RectTransform)
-            {
-                return root;
-            }
-            var parent = ParentRect;
-            return (anchorMax - anchorMin) * parent.Size + SizeDelta;
+            EnsureCached();
+            return size;
         }
+    }
+
+    private protected override void RefreshCache() => size = ComputeSize();
+
+    private Vector2 ComputeSize()
+    {
+        if (RootSize is { } root && Parent is not RectTransform)
+        {
+            return root;
+        }
+        var parent = ParentRect;
+        return (anchorMax - anchorMin) * parent.Size + SizeDelta;
     }
 
     private Vector2 AnchorReferencePoint
@@ -127,8 +169,8 @@ public sealed class RectTransform : Transform
     /// <summary>Stretches over the whole parent rectangle: anchors 0,0 and 1,1, offsets 0.</summary>
     public void Stretch()
     {
-        anchorMin = Vector2.Zero;
-        anchorMax = Vector2.One;
+        AnchorMin = Vector2.Zero;
+        AnchorMax = Vector2.One;
         SizeDelta = Vector2.Zero;
         AnchoredPosition = Vector2.Zero;
     }

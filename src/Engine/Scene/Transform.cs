@@ -11,6 +11,14 @@ public class Transform : Component
     private readonly List<Transform> children = new();
     private Vector3 localPosition;
     private Vector3 localScale = Vector3.One;
+    private float localRotation;
+
+    // The world matrix and z, kept until this transform or an ancestor changes. A transform only holds a cache
+    // while its parent does (the parent's is computed first), so a stale transform has no cached descendant and
+    // invalidation stops there.
+    private Matrix3x2 worldMatrix;
+    private float worldZ;
+    private bool cached;
 
     public Transform? Parent { get; private set; }
 
@@ -23,16 +31,34 @@ public class Transform : Component
     public virtual Vector3 LocalPosition
     {
         get => localPosition;
-        set => localPosition = value;
+        set => SetRawLocalPosition(value);
     }
 
     /// <summary>Rotation about the z axis in degrees.</summary>
-    public float LocalRotation { get; set; }
+    public float LocalRotation
+    {
+        get => localRotation;
+        set
+        {
+            if (BitConverter.SingleToInt32Bits(value) != BitConverter.SingleToInt32Bits(localRotation))
+            {
+                localRotation = value;
+                Invalidate();
+            }
+        }
+    }
 
     public Vector3 LocalScale
     {
         get => localScale;
-        set => localScale = value;
+        set
+        {
+            if (!Same(value, localScale))
+            {
+                localScale = value;
+                Invalidate();
+            }
+        }
     }
 
     /// <summary>The local-to-parent matrix (row vectors: scale, then rotate, then translate).</summary>
@@ -48,7 +74,14 @@ public class Transform : Component
     }
 
     /// <summary>The local-to-world matrix.</summary>
-    public Matrix3x2 WorldMatrix => Parent is null ? LocalMatrix : LocalMatrix * Parent.WorldMatrix;
+    public Matrix3x2 WorldMatrix
+    {
+        get
+        {
+            EnsureCached();
+            return worldMatrix;
+        }
+    }
 
     /// <summary>The world position; z adds up along the parent chain.</summary>
     public Vector3 Position
@@ -61,7 +94,75 @@ public class Transform : Component
         set => LocalPosition = InverseTransformPointFromParent(value);
     }
 
-    private float WorldZ => LocalPosition.Z + (Parent?.WorldZ ?? 0f);
+    private float WorldZ
+    {
+        get
+        {
+            EnsureCached();
+            return worldZ;
+        }
+    }
+
+    private protected void EnsureCached()
+    {
+        if (cached)
+        {
+            return;
+        }
+        if (Parent is null)
+        {
+            RefreshCache();
+            worldMatrix = LocalMatrix;
+            worldZ = LocalPosition.Z + 0f;
+        }
+        else
+        {
+            var parentMatrix = Parent.WorldMatrix;
+            var parentZ = Parent.WorldZ;
+            RefreshCache();
+            worldMatrix = LocalMatrix * parentMatrix;
+            worldZ = LocalPosition.Z + parentZ;
+        }
+        cached = true;
+    }
+
+    /// <summary>
+    /// Recomputes what a subclass caches alongside the world matrix; the parent's cache is already fresh.
+    /// </summary>
+    private protected virtual void RefreshCache()
+    {
+    }
+
+    /// <summary>
+    /// Drops the cached world values of this transform and its descendants: to be called whenever a value the
+    /// world matrix or a rectangle depends on changes.
+    /// </summary>
+    private protected void Invalidate()
+    {
+        if (cached)
+        {
+            DropCache();
+        }
+    }
+
+    private void DropCache()
+    {
+        cached = false;
+        for (var i = 0; i < children.Count; i++)
+        {
+            children[i].Invalidate();
+        }
+    }
+
+    /// <summary>Bitwise equality, so a value set again keeps the cache and any other value (−0, NaN) drops it.</summary>
+    private protected static bool Same(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+
+    private protected static bool Same(Vector2 a, Vector2 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y);
 
     /// <summary>The world rotation about z, in degrees.</summary>
     public float Rotation => LocalRotation + (Parent?.Rotation ?? 0f);
@@ -118,6 +219,7 @@ public class Transform : Component
             Parent = parent;
             SetSceneOfSubtree(parent.SceneObject.Scene);
         }
+        Invalidate();
         OnParentChanged();
 
         if (worldPositionStays)
@@ -148,6 +250,7 @@ public class Transform : Component
         {
             Parent.children.Remove(this);
             Parent = null;
+            Invalidate();
         }
         else
         {
@@ -227,14 +330,24 @@ public class Transform : Component
         foreach (var child in children)
         {
             child.Parent = this;
+            // This transform holds no cache yet, so the children's (taken against the old one) must go by hand.
+            child.DropCache();
         }
         old.children.Clear();
         localPosition = old.localPosition;
-        LocalRotation = old.LocalRotation;
+        localRotation = old.localRotation;
         localScale = old.localScale;
+        cached = false;
     }
 
-    internal void SetRawLocalPosition(Vector3 value) => localPosition = value;
+    internal void SetRawLocalPosition(Vector3 value)
+    {
+        if (!Same(value, localPosition))
+        {
+            localPosition = value;
+            Invalidate();
+        }
+    }
 
     internal Vector3 RawLocalPosition => localPosition;
 }
