@@ -87,7 +87,7 @@ public static class Program
         }
         var root = SettingsFrom(options).ContentRoot;
         var relative = $"{SceneManager.Folder}/{options.FirstScene}{SceneManager.Extension}";
-        if (ContentPaths.ResolveQuietly(root, relative) is not { } scene || !File.Exists(scene))
+        if (!(options.Content ?? new ContentFolder(root)).Exists(relative))
         {
             throw new UsageException($"--scene \"{options.FirstScene}\": there is no scene {relative} in {root}");
         }

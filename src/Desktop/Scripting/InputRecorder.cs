@@ -13,7 +13,7 @@ namespace Velisparr.Desktop.Scripting;
 /// and must be added before the first frame.
 /// <para>On the headless host's fixed frames a replay presses and lets go on the very frames of the recorded
 /// run: every time is written half a frame short of the frame it ends on, so rounding never carries it over.
-/// In the window, frames vary in length and the replay follows the recorded times. A drag's path between its
+/// The window steps the same fixed 1/60 s frames, so a replay there lands on the recorded frames too. A drag's path between its
 /// ends is not kept, and a key pressed while the pointer is held is written after the pointer's release.</para>
 /// Each command is written as soon as it is complete, so a run that fails leaves its input up to there.
 /// </summary>

@@ -36,21 +36,9 @@ public static class ContentPaths
     }
 
     /// <summary>
-    /// The full path of a content-relative path, or null (with an error line) when it would leave the folder,
-    /// by its text or through a link.
+    /// The full path of a content-relative path, or null when it would leave the folder, by its text or through a
+    /// link (callers report the refusal themselves; see <see cref="ContentFolder.Resolve"/> for the form that logs it).
     /// </summary>
-    public static string? Resolve(string contentRoot, string relative, EngineLog log)
-    {
-        ArgumentNullException.ThrowIfNull(log);
-        var full = ResolveQuietly(contentRoot, relative);
-        if (full is null)
-        {
-            log.Error($"Refused asset path \"{relative}\": paths must stay inside the content folder");
-        }
-        return full;
-    }
-
-    /// <summary>As <see cref="Resolve"/>, without the error line (for callers that report the refusal themselves).</summary>
     public static string? ResolveQuietly(string contentRoot, string relative)
     {
         ArgumentNullException.ThrowIfNull(contentRoot);

@@ -33,9 +33,6 @@ public sealed class Device
     /// <summary>The per-user folder for the save file and other records.</summary>
     public string PersistentDataPath { get; set; }
 
-    /// <summary>The application's own data files (the default configuration document lives here).</summary>
-    public string StreamingAssetsPath => Path.Combine(ContentRoot, StreamingAssetsFolder);
-
     /// <summary>
     /// Where the application's data file <paramref name="fileName"/> is read from (in the content's overlay when
     /// it has its own).

@@ -69,7 +69,7 @@ public sealed class ParticleBurst : WorldRenderer
         {
             particles = new Particle[Math.Max(0, Count)];
         }
-        var random = Runtime.Random;
+        var random = SceneObject.Host.Random;
         for (var i = 0; i < particles.Length; i++)
         {
             var angle = (Direction + random.Range(-0.5f, 0.5f) * Spread) * (MathF.PI / 180f);
@@ -91,7 +91,7 @@ public sealed class ParticleBurst : WorldRenderer
         {
             return;
         }
-        var dt = Runtime.Clock.DeltaTime;
+        var dt = SceneObject.Host.Clock.DeltaTime;
         var slow = MathF.Max(0f, 1f - Drag * dt);
         alive = 0;
         for (var i = 0; i < particles.Length; i++)

@@ -182,6 +182,20 @@ public class GameHost : IDisposable
         systems.Add(system);
     }
 
+    /// <summary>The first added system of type T, added with <paramref name="make"/> when there is none yet.</summary>
+    public T GetOrAddSystem<T>(Func<T> make)
+        where T : class, IFrameSystem
+    {
+        ArgumentNullException.ThrowIfNull(make);
+        if (GetSystem<T>() is { } existing)
+        {
+            return existing;
+        }
+        var system = make();
+        AddSystem(system);
+        return system;
+    }
+
     /// <summary>The first added system of type T, or null (no allocation: components look theirs up when enabled).</summary>
     public T? GetSystem<T>()
         where T : class, IFrameSystem

@@ -46,9 +46,6 @@ public sealed class ComponentTypes
         }
     }
 
-    /// <summary>The type with this full name, or the only one with this simple name.</summary>
-    public bool TryFind(string name, out Type type) => Find(name, out type) is null;
-
     /// <summary>
     /// Null when <paramref name="name"/> names exactly one type (set in <paramref name="type"/>), else why not:
     /// unknown, or a simple name shared by several types (all their full names).

@@ -21,13 +21,7 @@ public sealed class SkeletonAnimationSystem : IFrameSystem
     public static SkeletonAnimationSystem For(GameHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
-        if (host.GetSystem<SkeletonAnimationSystem>() is { } existing)
-        {
-            return existing;
-        }
-        var system = new SkeletonAnimationSystem();
-        host.AddSystem(system);
-        return system;
+        return host.GetOrAddSystem(() => new SkeletonAnimationSystem());
     }
 
     internal void Add(ISkeletonComponent component)

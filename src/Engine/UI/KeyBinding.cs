@@ -25,13 +25,7 @@ public sealed class KeyBinding : Behaviour
         (Key.Length > 0 && string.Equals(Key, name, StringComparison.Ordinal))
         || (Button != GamepadButton.None && string.Equals(GamepadButtons.KeyName(Button), name, StringComparison.Ordinal));
 
-    protected internal override void OnEnable() => KeyBindingSystem.For(Runtime.Host).Add(this);
+    protected internal override void OnEnable() => KeyBindingSystem.For(SceneObject.Host).Add(this);
 
-    protected internal override void OnDisable()
-    {
-        if (Runtime.HostOrNull is { } host)
-        {
-            KeyBindingSystem.For(host).Remove(this);
-        }
-    }
+    protected internal override void OnDisable() => KeyBindingSystem.For(SceneObject.Host).Remove(this);
 }

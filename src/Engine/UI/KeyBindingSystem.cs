@@ -29,13 +29,7 @@ public sealed class KeyBindingSystem : IFrameSystem
     public static KeyBindingSystem For(GameHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
-        if (host.GetSystem<KeyBindingSystem>() is { } existing)
-        {
-            return existing;
-        }
-        var system = new KeyBindingSystem();
-        host.AddSystem(system);
-        return system;
+        return host.GetOrAddSystem(() => new KeyBindingSystem());
     }
 
     internal void Add(KeyBinding binding)

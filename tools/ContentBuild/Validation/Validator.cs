@@ -531,7 +531,7 @@ internal sealed class Validator
             {
                 var address = folder + name;
                 var full = content.PathOf(address);
-                if (!File.Exists(full))
+                if (!content.Exists(address))
                 {
                     Add(address, 0, null, "missing");
                     continue;
@@ -557,7 +557,7 @@ internal sealed class Validator
     private bool Image(string address)
     {
         var full = content.PathOf(address);
-        if (!File.Exists(full))
+        if (!content.Exists(address))
         {
             return false;
         }
@@ -578,9 +578,8 @@ internal sealed class Validator
         {
             return cached;
         }
-        var full = content.PathOf(address);
         SkeletonData? data = null;
-        if (!File.Exists(full))
+        if (!content.Exists(address))
         {
             Add(file, line, column, $"no skeleton at \"{address}\"");
         }
