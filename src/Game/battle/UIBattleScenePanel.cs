@@ -1,3 +1,4 @@
+using Corvane.Ads;
 using Corvane.Data;
 using Corvane.Dressup;
 using Corvane.Scenes;
@@ -134,7 +135,7 @@ public class UIBattleScenePanel : BaseUI
     public void UpdateDead(Actor actor)
     {
         tempActor = actor;
-        Runtime.Tweens.DelayedCall(1.5f, () => GameEntity.Google.interaction_Show("G010_02", () => Isinteraction_Show = true));
+        Runtime.Tweens.DelayedCall(1.5f, () => GameEntity.Google.interaction_Show(AdSourceTags.G010_02, () => Isinteraction_Show = true));
     }
 
     private void StartGame()

@@ -121,7 +121,8 @@ public class DataComponent : BaseComponent
         }
     }
 
-    private static void Parse<T>(DataSetDict<T> table, string path)
+    /// <summary>Fills <paramref name="table"/> from the table resource at <paramref name="path"/>; a missing one is an asset error.</summary>
+    internal static void Parse<T>(DataSetDict<T> table, string path)
         where T : DataSet, new()
     {
         var text = Runtime.Resources.Load<TextAsset>(path)

@@ -1,3 +1,4 @@
+using Corvane.Data;
 using Corvane.Dressup;
 using Corvane.Story;
 using Velisparr.Engine.Scene;
@@ -14,7 +15,7 @@ public class GameConfig : Behaviour
     protected override void Start()
     {
         GameEntity.UI.Show<UIPlayerModelInfoPanel>();
-        if (GameEntity.Data.ChangeNoviceGuide != 0)
+        if (!DataConfig.IsNoviceGuide())
         {
             return;
         }

@@ -63,8 +63,8 @@ public class UIDialogSystemPanel : BaseUI
 
     protected override void Start()
     {
-        Parse(ContantData, DataConstant.contantDataPath);
-        Parse(StoryData, DataConstant.storyDataPath);
+        DataComponent.Parse(ContantData, DataConstant.contantDataPath);
+        DataComponent.Parse(StoryData, DataConstant.storyDataPath);
         Runtime.Log.Info(StoryData.Count.ToString(CultureInfo.InvariantCulture));
 
         DialogBtn = GetObj<Button>("DialogBtn");
@@ -84,14 +84,6 @@ public class UIDialogSystemPanel : BaseUI
 
         IsShow = true;
         Show();
-    }
-
-    private static void Parse<T>(DataSetDict<T> table, string path)
-        where T : DataSet, new()
-    {
-        var text = Runtime.Resources.Load<TextAsset>(path)
-            ?? throw new AssetException($"{ResourceStore.Folder}/{path}", "the table is missing");
-        table.ParseData(text.Text, path);
     }
 
     /// <summary>[0] the trigger, [1] the level number, [2] the callback; entries not given keep their values.</summary>

@@ -79,7 +79,7 @@ public class UIGuidePanel : BaseUI
             return;
         }
         equip = pages.equipStart;
-        var piece = equip.SceneObject.GetComponent<Lattice>()?.equip;
+        var piece = pages.EquipList[0].equip;
         if (piece?.equipUI?.SceneObject is { } image)
         {
             image.AddComponent<GuideStep>().InIt(0, SlotOrder);
