@@ -13,9 +13,8 @@ namespace Velisparr.Benchmarks.Game;
 /// <summary>
 /// One frame of a battle in progress on the headless host, from the shipped content: the two dressed fighters
 /// trading blows (attacks, blocks, hurts and their particle bursts, the life bars falling), measured as the
-/// average over many frames of the whole frame (update, tweens, skeletons, the draw list). The first level's
-/// monster gets ten million hit points (hits of a few dozen still count in a float) and no attack in a copy of the content, so the exchange never
-/// reaches the duel or an end; the story dialog and the game-over screen get bare templates.
+/// average over many frames of the whole frame (update, tweens, skeletons, the draw list), against the endless
+/// first monster of <see cref="EndlessBattleContent"/>; the story dialog and the game-over screen get bare templates.
 /// </summary>
 [MemoryDiagnoser]
 public class BattleFrameBenchmark
@@ -28,14 +27,12 @@ public class BattleFrameBenchmark
     {
         root = Path.Combine(Path.GetTempPath(), "velisparr-bench", Guid.NewGuid().ToString("N"));
         var content = Path.Combine(root, "content");
-        CopyDirectory(Path.Combine(AppContext.BaseDirectory, "content"), content);
+        EndlessBattleContent.Create(content);
         foreach (var name in new[] { nameof(UIDialogSystemPanel), nameof(UIGameOverPanel) })
         {
             File.WriteAllText(Path.Combine(content, "Resources", "UIPrefab", name + ".prefab"),
                 $$"""{ "name": "{{name}}", "rect": { "stretch": true }, "components": [ { "type": "{{name}}" } ] }""");
         }
-        var monsters = Path.Combine(content, "Resources", "Data", "monster.csv");
-        File.WriteAllLines(monsters, File.ReadAllLines(monsters).Select(EndlessFirstMonster));
         host = new HeadlessHost(new HostSettings { ContentRoot = content, PersistentDataPath = Path.Combine(root, "data") });
         host.RegisterAssembly(typeof(GameAssembly).Assembly);
         PlatformServices.Install(host, new PlatformOptions { Analytics = new AnalyticsSettings { CheckSeconds = 1e6 } });
@@ -67,19 +64,6 @@ public class BattleFrameBenchmark
         }
     }
 
-    /// <summary>The first level's monster row with no attack and ten million hit points (hits of a few dozen still count in a float).</summary>
-    private static string EndlessFirstMonster(string line)
-    {
-        if (!line.StartsWith("20001,", StringComparison.Ordinal))
-        {
-            return line;
-        }
-        var cells = line.Split(',');
-        cells[6] = "0";
-        cells[9] = "10000000";
-        return string.Join(',', cells);
-    }
-
     [GlobalCleanup]
     public void Cleanup()
     {
@@ -89,17 +73,4 @@ public class BattleFrameBenchmark
 
     [Benchmark]
     public void SteadyBattleFrame() => host.StepFrames(1);
-
-    private static void CopyDirectory(string from, string to)
-    {
-        Directory.CreateDirectory(to);
-        foreach (var file in Directory.GetFiles(from))
-        {
-            File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
-        }
-        foreach (var dir in Directory.GetDirectories(from))
-        {
-            CopyDirectory(dir, Path.Combine(to, Path.GetFileName(dir)));
-        }
-    }
 }

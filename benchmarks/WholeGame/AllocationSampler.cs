@@ -13,7 +13,9 @@ namespace Velisparr.Benchmarks.WholeGame;
 /// Where steady frames allocate: the runtime's allocation samples (one about every 100 KB a thread allocates,
 /// with the type and the managed stack) gathered over many frames and grouped by the first frames of the stack
 /// that belong to the game, engine or platform. `allocations menu|battle` samples the headless frames in this
-/// process; `allocations window` starts the game's window under Xvfb and samples it once its scene is steady.
+/// process; `allocations window` starts the game's window under Xvfb and samples it once its scene is steady;
+/// `allocations window-battle` lets the autoplay start the first level against the endless monster of
+/// <see cref="EndlessBattleContent"/> and samples the window once the fight is under way.
 /// </summary>
 public static class AllocationSampler
 {
@@ -36,10 +38,13 @@ public static class AllocationSampler
                     SampleHeadless(trace, () => { var b = new BattleFrameBenchmark(); b.Setup(); return (b.SteadyBattleFrame, b.Cleanup); }, 200_000);
                     break;
                 case "window":
-                    SampleWindow(trace);
+                    SampleWindow(trace, battle: false);
+                    break;
+                case "window-battle":
+                    SampleWindow(trace, battle: true);
                     break;
                 default:
-                    Console.Error.WriteLine("Usage: allocations menu|battle|window");
+                    Console.Error.WriteLine("Usage: allocations menu|battle|window|window-battle");
                     return 2;
             }
             Report(trace);
@@ -73,7 +78,7 @@ public static class AllocationSampler
         cleanup();
     }
 
-    private static void SampleWindow(string trace)
+    private static void SampleWindow(string trace, bool battle)
     {
         var root = AppContext.BaseDirectory;
         while (!File.Exists(Path.Combine(root, "Velisparr.sln")))
@@ -84,15 +89,19 @@ public static class AllocationSampler
         var data = Directory.CreateTempSubdirectory("velisparr-alloc-");
         using var display = VirtualDisplay.Start();
         var start = new ProcessStartInfo("dotnet") { UseShellExecute = false };
-        foreach (var a in new[] { dll, "--data-dir", data.FullName, "--frames", "3000" })
+        string[] arguments = battle
+            ? [dll, "--data-dir", Path.Combine(data.FullName, "data"), "--content-dir", EndlessBattleContent.Create(Path.Combine(data.FullName, "content")), "--autoplay", "1", "--frames", "6000"]
+            : [dll, "--data-dir", data.FullName, "--frames", "3000"];
+        foreach (var a in arguments)
         {
             start.ArgumentList.Add(a);
         }
         start.Environment["DISPLAY"] = display.Name;
         start.Environment["ALSOFT_DRIVERS"] = "null";
         using var process = Process.Start(start) ?? throw new InvalidOperationException("Could not start the game");
-        // The game scene is shown about 4 s after start; a second more and its caches have filled.
-        Thread.Sleep(7000);
+        // The game scene is shown about 4 s after start; a second more and its caches have filled. The autoplay has
+        // the fight under way (past its story and countdown) some 13 s after start.
+        Thread.Sleep(battle ? 16_000 : 7000);
         Record(process.Id, trace, () => Thread.Sleep(20_000));
         process.Kill();
         process.WaitForExit();

@@ -1,3 +1,4 @@
+using Velisparr.Benchmarks.Game;
 using System.Globalization;
 
 namespace Velisparr.Benchmarks.WholeGame;
@@ -8,13 +9,22 @@ namespace Velisparr.Benchmarks.WholeGame;
 /// time after process start, the time from the first frame to the game scene shown (the loading panel gone),
 /// the work of a steady frame (update, draw and present: the game's menu against the peer's picture), the bytes
 /// the main thread allocates per steady frame (the game from a second after its scene is shown), and
-/// the longest frame of the first 10 s against the median. Each figure is the median of the runs. Then the
+/// the longest frame of the first 10 s against the median. Then, as many times, the game's window in a battle: the
+/// autoplay starts the first level against the endless monster of <see cref="EndlessBattleContent"/>, and the
+/// fight's frames from 600 frames (10 s) after the battle screen shows (past the story and the count-down, blows under way)
+/// give the drawn battle frame's work and its bytes. Each figure is the median of the runs. Then the
 /// steady menu and battle frames on the headless host, time and bytes (<see cref="HeadlessFrames"/>).
 /// `--game` measures another build of the executable (a ReadyToRun publish, say) against the same peer.
 /// </summary>
 public static class GameMeasurement
 {
     private const int Frames = 600;
+
+    /// <summary>Frames of a battle run: the battle screen shows at about frame 350, the blows are steady 600 frames later.</summary>
+    private const int BattleRunFrames = 1800;
+
+    /// <summary>Battle frames before the fight counts as steady: the story before the first fight, the count-down and the first blows.</summary>
+    private const int BattleSettleFrames = 600;
     private const double PlaySeconds = 10;
 
     /// <summary>The loading panel's designed waits: 1 s, the bar's 100 frames at 60 per second, 0.5 s.</summary>
@@ -54,6 +64,7 @@ public static class GameMeasurement
         var scratch = Directory.CreateTempSubdirectory("velisparr-measure-");
         var games = new List<ChildRun>();
         var peers = new List<ChildRun>();
+        var battles = new List<ChildRun>();
         try
         {
             using var display = VirtualDisplay.Start();
@@ -66,12 +77,19 @@ public static class GameMeasurement
                 games.Add(ChildRun.Start(display.Name, gameDll, ["--data-dir", data, "--frames", Frames.ToString(CultureInfo.InvariantCulture)], Path.Combine(scratch.FullName, $"game{tag}.log")));
                 Console.Error.WriteLine($"run {run + 1}/{runs}: game {games[^1].PeakMiB:F0} MiB, peer {peers[^1].PeakMiB:F0} MiB");
             }
+            var endless = EndlessBattleContent.Create(Path.Combine(scratch.FullName, "endless"));
+            for (var run = 0; run < runs; run++)
+            {
+                var tag = run.ToString(CultureInfo.InvariantCulture);
+                battles.Add(ChildRun.Start(display.Name, gameDll, ["--data-dir", Path.Combine(scratch.FullName, "battle-data" + tag), "--content-dir", endless, "--autoplay", "1", "--frames", BattleRunFrames.ToString(CultureInfo.InvariantCulture)], Path.Combine(scratch.FullName, $"battle{tag}.log")));
+                Console.Error.WriteLine($"battle run {run + 1}/{runs}: {battles[^1].Frames.Count(f => f.Stage.EndsWith("+battle", StringComparison.Ordinal))} battle frames");
+            }
         }
         finally
         {
             scratch.Delete(recursive: true);
         }
-        Report(games, peers, runs);
+        Report(games, peers, battles, runs);
         var menu = HeadlessFrames.Menu();
         var battle = HeadlessFrames.Battle();
         var c = CultureInfo.InvariantCulture;
@@ -85,7 +103,7 @@ public static class GameMeasurement
         return 0;
     }
 
-    private static void Report(List<ChildRun> games, List<ChildRun> peers, int runs)
+    private static void Report(List<ChildRun> games, List<ChildRun> peers, List<ChildRun> battles, int runs)
     {
         var gamePeak = Median(games.Select(r => r.PeakMiB));
         var peerPeak = Median(peers.Select(r => r.PeakMiB));
@@ -102,6 +120,8 @@ public static class GameMeasurement
         var peerBytes = Median(peers.Select(r => BytesPerFrame(r, SettleFrames)));
         var gameWork = Median(games.Select(r => WorkMs(r, FirstSteadyFrame(r))));
         var peerWork = Median(peers.Select(r => WorkMs(r, SettleFrames)));
+        var battleWork = Median(battles.Select(r => WorkMs(r, FirstSteadyBattleFrame(r))));
+        var battleBytes = Median(battles.Select(r => BytesPerFrame(r, FirstSteadyBattleFrame(r))));
         var c = CultureInfo.InvariantCulture;
         Console.WriteLine(string.Create(c, $"Whole game in the window against the raw peer (median of {runs} runs each, Release, Xvfb, software GL)"));
         Console.WriteLine();
@@ -111,7 +131,9 @@ public static class GameMeasurement
         Console.WriteLine(string.Create(c, $"| First frame after process start | {gameFirst / 1000:F2} s | {peerFirst / 1000:F2} s | {gameFirst / peerFirst:F2} | ≤ 1.00 |"));
         Console.WriteLine(string.Create(c, $"| First frame to the game scene shown | {toScene:F2} s | | | ≤ {DesignedWaitsSeconds + 0.3:F2} s (designed waits {DesignedWaitsSeconds:F2} s + 0.3 s) |"));
         Console.WriteLine(string.Create(c, $"| Drawn menu frame (update, draw and present; median of steady frames) | {gameWork:F2} ms | {peerWork:F2} ms | {gameWork / peerWork:F2} | ≤ 1.00 |"));
-        Console.WriteLine(string.Create(c, $"| Bytes allocated per steady frame, main thread | {gameBytes:F0} B | {peerBytes:F0} B | | 0 B |"));
+        Console.WriteLine(string.Create(c, $"| Drawn battle frame (update, draw and present; median of the fight's steady frames) | {battleWork:F2} ms | {peerWork:F2} ms | {battleWork / peerWork:F2} | ≤ 1.00 |"));
+        Console.WriteLine(string.Create(c, $"| Bytes allocated per steady frame, main thread: menu | {gameBytes:F0} B | {peerBytes:F0} B | | 0 B |"));
+        Console.WriteLine(string.Create(c, $"| Bytes allocated per steady frame, main thread: battle | {battleBytes:F0} B | {peerBytes:F0} B | | 0 B |"));
         Console.WriteLine(string.Create(c, $"| Longest frame of the first {PlaySeconds:F0} s / median | {gameLongest:F1} / {gameMedian:F1} ms = {gameLongest / gameMedian:F2}× | {peerLongest:F1} / {peerMedian:F1} ms = {peerLongest / peerMedian:F2}× | | ≤ 2× |"));
     }
 
@@ -130,6 +152,17 @@ public static class GameMeasurement
     {
         var shown = run.Frames.ToList().FindIndex(f => f.Stage.Split(',').Contains("Game"));
         return shown < 0 ? run.Frames.Count - 1 : Math.Min(run.Frames.Count - 1, shown + SettleFrames);
+    }
+
+    /// <summary>The first steady frame of a battle run: <see cref="BattleSettleFrames"/> after the battle screen first shows.</summary>
+    private static int FirstSteadyBattleFrame(ChildRun run)
+    {
+        var shown = run.Frames.ToList().FindIndex(f => f.Stage.EndsWith("+battle", StringComparison.Ordinal));
+        if (shown < 0 || shown + BattleSettleFrames >= run.Frames.Count - 1)
+        {
+            throw new InvalidOperationException("the battle run never reached a steady fight (the autoplay did not start the level in time)");
+        }
+        return shown + BattleSettleFrames;
     }
 
     /// <summary>The main thread's bytes allocated per frame from <paramref name="from"/> to the last frame.</summary>

@@ -39,6 +39,7 @@ public sealed class AutoPlayer
     private readonly AutoPlayOptions options;
     private readonly IEnumerator<bool> run;
     private readonly HashSet<string> screensMet = new(StringComparer.Ordinal);
+    private readonly IEnumerable<bool> idle = new IdleFrame();
     private UIBattleScenePanel? fightSeen;
     private double fightSeenAt;
     private bool homeTapped;
@@ -148,7 +149,7 @@ public sealed class AutoPlayer
         if (facts.GameOver is not null)
         {
             // After home the screen stays up for a moment (the next level's story may come over it first).
-            return homeTapped ? Frames(1) : GoHome();
+            return homeTapped ? idle : GoHome();
         }
         if (facts.Battle is { } battle)
         {
@@ -162,7 +163,7 @@ public sealed class AutoPlayer
         {
             return DressAndStart();
         }
-        return Frames(1);
+        return idle;
     }
 
     /// <summary>Names the screen to <see cref="AutoPlayOptions.ScreenMet"/> the first time the player meets it.</summary>
@@ -218,6 +219,43 @@ public sealed class AutoPlayer
     {
         var menu = Facts.Menu ?? throw new AutoPlayException("the menu is not showing");
         return Drag(PlayerFacts.ScreenCentre(piece.Transform), PlayerFacts.ScreenCentre(menu.role_Model!.Transform));
+    }
+
+    /// <summary>
+    /// One frame with nothing pressed, the same object every time: while a fight is watched the player decides anew
+    /// each frame, and a new iterator for each was garbage in every frame of the battle.
+    /// </summary>
+    private sealed class IdleFrame : IEnumerable<bool>, IEnumerator<bool>
+    {
+        private bool taken;
+
+        public bool Current => true;
+
+        object System.Collections.IEnumerator.Current => true;
+
+        public IEnumerator<bool> GetEnumerator()
+        {
+            taken = false;
+            return this;
+        }
+
+        System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
+
+        public bool MoveNext()
+        {
+            if (taken)
+            {
+                return false;
+            }
+            taken = true;
+            return true;
+        }
+
+        public void Reset() => taken = false;
+
+        public void Dispose()
+        {
+        }
     }
 
     /// <summary>Frames with nothing pressed.</summary>
@@ -530,7 +568,7 @@ public sealed class AutoPlayer
                     Doing = "missing the duel";
                     return Tap(DuelSpot).Concat(WaitFor(() => !duel.SceneObject.ActiveSelf || !duel.isPlaying, "the duel's end", 10));
                 }
-                return Frames(1);
+                return idle;
             }
             if (duel.slider.Value >= duel.failureRange + 0.03f && duel.slider.Value <= duel.successRange - 0.03f)
             {
@@ -538,7 +576,7 @@ public sealed class AutoPlayer
                 return Tap(DuelSpot).Concat(WaitFor(() => !duel.SceneObject.ActiveSelf || !duel.isPlaying, "the duel's end", 10));
             }
         }
-        return Frames(1);
+        return idle;
     }
 
     /// <summary>Waits for the home button to have grown in, taps it, and counts the level played.</summary>
