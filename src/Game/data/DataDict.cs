@@ -25,6 +25,7 @@ public abstract class DataDict<T> : OrderedDictionary<int, T>
         {
             var seen = 0;
             var lineNumber = 1;
+            string[] names = [];
             var start = 0;
             for (var i = 0; i <= text.Length; i++)
             {
@@ -37,9 +38,13 @@ public abstract class DataDict<T> : OrderedDictionary<int, T>
                 if (i > start)
                 {
                     seen++;
-                    if (seen > HeaderLines)
+                    if (seen == 1)
                     {
-                        ParseLine(text[start..i], source, lineNumber);
+                        names = text[start..i].Split(',');
+                    }
+                    else if (seen > HeaderLines)
+                    {
+                        ParseLine(text[start..i], source, lineNumber, names);
                     }
                 }
                 start = i + 1;
@@ -56,7 +61,8 @@ public abstract class DataDict<T> : OrderedDictionary<int, T>
         return 0;
     }
 
-    private void ParseLine(string line, string source, int lineNumber)
+    /// <summary>Parses one row; a field that cannot be read is reported with the column's name from the first header line.</summary>
+    private void ParseLine(string line, string source, int lineNumber, string[] names)
     {
         try
         {
@@ -64,7 +70,7 @@ public abstract class DataDict<T> : OrderedDictionary<int, T>
         }
         catch (TableFieldException e)
         {
-            throw new DataTableException(source, lineNumber, e);
+            throw new DataTableException(source, lineNumber, e, e.Column < names.Length ? names[e.Column].Trim() : null);
         }
     }
 

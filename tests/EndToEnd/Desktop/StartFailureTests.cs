@@ -64,11 +64,11 @@ public sealed class StartFailureTests : IDisposable
     {
         // The fault, whether the run has a --log file, the exit code, the standard error's one line (after
         // "Velisparr could not start: "; empty: nothing), and the error the log holds.
-        { "a damaged table", false, 1, "Data/monster line 4, column 6: \"6x4\" is not a whole number (the log is in {data}/start-failure.log)", "The start of the services failed, so the game cannot start: Corvane.Data.DataTableException: Data/monster line 4" },
-        { "a damaged table", true, 1, "Data/monster line 4, column 6: \"6x4\" is not a whole number (the log is in {root}/run.log)", "The start of the services failed, so the game cannot start: Corvane.Data.DataTableException: Data/monster line 4" },
+        { "a damaged table", false, 1, "Data/monster line 4, column 7 (m_atk): \"6x4\" is not a whole number (the log is in {data}/start-failure.log)", "The start of the services failed, so the game cannot start: Corvane.Data.DataTableException: Data/monster line 4" },
+        { "a damaged table", true, 1, "Data/monster line 4, column 7 (m_atk): \"6x4\" is not a whole number (the log is in {root}/run.log)", "The start of the services failed, so the game cannot start: Corvane.Data.DataTableException: Data/monster line 4" },
         { "no language list", false, 1, "Resources/Language: the language list is missing (the log is in {data}/start-failure.log)", "The start of the services failed, so the game cannot start: Velisparr.Engine.Assets.AssetException: Resources/Language" },
         { "a service start that throws", false, 1, "the music player could not be made (the log is in {data}/start-failure.log)", "The start of the services failed, so the game cannot start: System.InvalidOperationException: the music player could not be made" },
-        { "a damaged dialog table, read after the start", false, 0, "", "Start of UIDialogSystemPanel (UIDialogSystemPanel) failed: Corvane.Data.DataTableException: Data/contant_English line 4, column 1: \"x\" is not a whole number" },
+        { "a damaged dialog table, read after the start", false, 0, "", "Start of UIDialogSystemPanel (UIDialogSystemPanel) failed: Corvane.Data.DataTableException: Data/contant_English line 4, column 2 (hero_pos): \"x\" is not a whole number" },
     };
 
     [Theory]

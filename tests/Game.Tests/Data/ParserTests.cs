@@ -123,10 +123,10 @@ public sealed class ParserTests : GameTest
 
     public static TheoryData<string, int, int, string> Malformed => new()
     {
-        { "1,1,a\n2,two,b", 5, 1, "\"two\"" },
-        { "1,1,a\n\n3,3", 6, 2, "missing" },
-        { "1,1,a\r\n2147483648,1,b", 5, 0, "\"2147483648\"" },
-        { "x,1,a", 4, 0, "\"x\"" },
+        { "1,1,a\n2,two,b", 5, 2, "\"two\"" },
+        { "1,1,a\n\n3,3", 6, 3, "missing" },
+        { "1,1,a\r\n2147483648,1,b", 5, 1, "\"2147483648\"" },
+        { "x,1,a", 4, 1, "\"x\"" },
     };
 
     [Theory]
@@ -139,7 +139,9 @@ public sealed class ParserTests : GameTest
         var error = Assert.Throws<DataTableException>(() => table.ParseData(Header + rows, "Data/monster"));
 
         Assert.Equal(("Data/monster", line, column), (error.Table, error.Line, error.Column));
-        Assert.StartsWith($"Data/monster line {line}, column {column}: ", error.Message, StringComparison.Ordinal);
+        // Lines and columns are counted from 1, as an editor shows them, and the column is named from the header.
+        var name = new[] { "key", "number", "text" }[column - 1];
+        Assert.StartsWith($"Data/monster line {line}, column {column} ({name}): ", error.Message, StringComparison.Ordinal);
         Assert.Contains(shown, error.Message, StringComparison.Ordinal);
         Assert.Equal(rows.StartsWith("1,", StringComparison.Ordinal) ? [1] : Array.Empty<int>(), table.Keys);
         Assert.Empty(DataSet.propList);

@@ -327,7 +327,7 @@ public sealed class PlayerRecordTests : GameTest
         Restart();
         WriteContent("Resources/Data/res.csv", "h\nh\nh\n10001,a,b,head,c,1,x,1,1\n");
         var malformed = Assert.Throws<DataTableException>(Start);
-        Assert.Equal(("Data/res", 4, 6), (malformed.Table, malformed.Line, malformed.Column));
+        Assert.Equal(("Data/res", 4, 7), (malformed.Table, malformed.Line, malformed.Column));
 
         Restart();
         WriteContent("Resources/Data/res.csv", "h\nh\nh\n");
