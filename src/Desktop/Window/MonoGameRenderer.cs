@@ -195,6 +195,9 @@ public sealed class MonoGameRenderer : IFontStashRenderer2, IDisposable
     /// <summary>The drawn part of a run that is being revealed, refilled for each such run.</summary>
     private readonly StringBuilder partialRun = new();
 
+    /// <summary>The font library places glyphs without their quads being drawn (see the partial runs).</summary>
+    private bool placingOnly;
+
     private void DrawText(in DrawText t)
     {
         var length = Math.Min(t.VisibleLength, t.Text?.Length ?? 0);
@@ -218,6 +221,11 @@ public sealed class MonoGameRenderer : IFontStashRenderer2, IDisposable
         var whole = length == t.Text!.Length;
         if (!whole)
         {
+            // The whole run is placed once without drawing it, so the glyphs still hidden are rasterised into
+            // the atlas now rather than on the frames they appear, one allocation burst instead of one a letter.
+            placingOnly = true;
+            font.DrawText(this, t.Text, Microsoft.Xna.Framework.Vector2.Zero, color);
+            placingOnly = false;
             partialRun.Clear().Append(t.Text, 0, length);
         }
         DrawRun(font, t.Text, whole, color);
@@ -255,6 +263,10 @@ public sealed class MonoGameRenderer : IFontStashRenderer2, IDisposable
     /// <summary>A glyph quad from the font library, in pixels with y down from the run's top-left corner.</summary>
     public void DrawQuad(Texture2D texture, ref VertexPositionColorTexture topLeft, ref VertexPositionColorTexture topRight, ref VertexPositionColorTexture bottomLeft, ref VertexPositionColorTexture bottomRight)
     {
+        if (placingOnly)
+        {
+            return;
+        }
         Use(texture, textScissor);
         var v = quadCount * 4;
         vertices[v] = Map(bottomLeft);
