@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Text;
+using FontStashSharp;
 using FontStashSharp.Interfaces;
 using Microsoft.Xna.Framework.Graphics;
 using StbImageSharp;
@@ -190,9 +192,16 @@ public sealed class MonoGameRenderer : IFontStashRenderer2, IDisposable
 
     private XnaRectangle textScissor;
 
+    /// <summary>The drawn part of a run that is being revealed, refilled for each such run.</summary>
+    private readonly StringBuilder partialRun = new();
+
+    /// <summary>The font library places glyphs without their quads being drawn (see the partial runs).</summary>
+    private bool placingOnly;
+
     private void DrawText(in DrawText t)
     {
-        if (string.IsNullOrEmpty(t.Text) || t.Color.A <= 0)
+        var length = Math.Min(t.VisibleLength, t.Text?.Length ?? 0);
+        if (length <= 0 || t.Color.A <= 0)
         {
             return;
         }
@@ -209,15 +218,37 @@ public sealed class MonoGameRenderer : IFontStashRenderer2, IDisposable
         textScissor = ScissorFor(t.Clip);
         textToDraw = Matrix3x2.CreateScale(k * sx, -k) * Matrix3x2.CreateRotation(t.Rotation) * Matrix3x2.CreateTranslation(t.Position);
         var color = Premultiplied(t.Color);
-        font.DrawText(this, t.Text, Microsoft.Xna.Framework.Vector2.Zero, color);
-        if (t.Bold && (!realBold || HasWide(t.Text)))
+        var whole = length == t.Text!.Length;
+        if (!whole)
+        {
+            // The whole run is placed once without drawing it, so the glyphs still hidden are rasterised into
+            // the atlas now rather than on the frames they appear, one allocation burst instead of one a letter.
+            placingOnly = true;
+            font.DrawText(this, t.Text, Microsoft.Xna.Framework.Vector2.Zero, color);
+            placingOnly = false;
+            partialRun.Clear().Append(t.Text, 0, length);
+        }
+        DrawRun(font, t.Text, whole, color);
+        if (t.Bold && (!realBold || HasWide(t.Text.AsSpan(0, length))))
         {
             textToDraw = Matrix3x2.CreateTranslation(MathF.Max(1f, MathF.Round(pixelSize) / 30f), 0) * textToDraw;
-            font.DrawText(this, t.Text, Microsoft.Xna.Framework.Vector2.Zero, color);
+            DrawRun(font, t.Text, whole, color);
         }
     }
 
-    private static bool HasWide(string s)
+    private void DrawRun(SpriteFontBase font, string text, bool whole, XnaColor color)
+    {
+        if (whole)
+        {
+            font.DrawText(this, text, Microsoft.Xna.Framework.Vector2.Zero, color);
+        }
+        else
+        {
+            font.DrawText(this, partialRun, Microsoft.Xna.Framework.Vector2.Zero, color);
+        }
+    }
+
+    private static bool HasWide(ReadOnlySpan<char> s)
     {
         foreach (var c in s)
         {
@@ -232,6 +263,10 @@ public sealed class MonoGameRenderer : IFontStashRenderer2, IDisposable
     /// <summary>A glyph quad from the font library, in pixels with y down from the run's top-left corner.</summary>
     public void DrawQuad(Texture2D texture, ref VertexPositionColorTexture topLeft, ref VertexPositionColorTexture topRight, ref VertexPositionColorTexture bottomLeft, ref VertexPositionColorTexture bottomRight)
     {
+        if (placingOnly)
+        {
+            return;
+        }
         Use(texture, textScissor);
         var v = quadCount * 4;
         vertices[v] = Map(bottomLeft);

@@ -73,6 +73,7 @@ public sealed class DrawList
         t = default;
         t.Clip = CurrentClip;
         t.Scale = Vector2.One;
+        t.VisibleLength = int.MaxValue;
         return ref t;
     }
 

@@ -13,6 +13,12 @@ public struct DrawText
 {
     public string Text;
 
+    /// <summary>
+    /// How many characters of <see cref="Text"/> are drawn, from its start: all of them (<see cref="DrawList.AddText"/>
+    /// sets <see cref="int.MaxValue"/>) unless the text is being revealed; the rest of the run is left out.
+    /// </summary>
+    public int VisibleLength;
+
     /// <summary>The font name (a file in content/Fonts without extension); the backend adds its fallback chain.</summary>
     public string Font;
 

@@ -95,6 +95,15 @@ public abstract class Behaviour : Component
         return SceneObject.Host.Routines.Start(this, routine);
     }
 
+    /// <summary>
+    /// Calls <paramref name="callback"/>(<paramref name="state"/>) once after <paramref name="seconds"/> of scaled
+    /// time, on the frame a routine of this behaviour that yields <see cref="WaitForSeconds"/> and then calls it
+    /// would, and ended like one when the object is deactivated or destroyed. It has no handle, so its bookkeeping
+    /// is reused: with a static callback it allocates nothing once warm.
+    /// </summary>
+    public void CallAfter<TState>(float seconds, Action<TState> callback, TState state) =>
+        SceneObject.Host.Routines.CallAfter(this, seconds, callback, state);
+
     public void StopCoroutine(RoutineHandle? handle) => handle?.Stop();
 
     public void StopAllCoroutines() => SceneObject.Host.Routines.StopAll(this);

@@ -12,21 +12,40 @@ internal enum RoutineWait
     Waitable,
 }
 
-/// <summary>One resumable routine: a stack of enumerators (nested routines on top) and what it waits for.</summary>
+/// <summary>
+/// One resumable routine: a stack of enumerators (nested routines on top) and what it waits for. The runner reuses
+/// a routine once it has ended and left its lists.
+/// </summary>
 internal sealed class Routine
 {
     private readonly Stack<IEnumerator> stack = new();
 
-    public Routine(Behaviour owner, IEnumerator body, RoutineHandle handle)
+    public Behaviour Owner { get; private set; } = null!;
+
+    /// <summary>The caller's handle; none for the runner's own delayed calls.</summary>
+    public RoutineHandle? Handle { get; private set; }
+
+    /// <summary>Starts this routine over with a new body.</summary>
+    public void Begin(Behaviour owner, IEnumerator body, RoutineHandle? handle)
     {
         Owner = owner;
         Handle = handle;
+        Finished = false;
+        Wait = RoutineWait.NextFrame;
+        ResumeAt = 0;
+        Waitable = null;
+        LastStepFrame = -1;
+        stack.Clear();
         stack.Push(body);
     }
 
-    public Behaviour Owner { get; }
-
-    public RoutineHandle Handle { get; }
+    /// <summary>Lets go of the owner and the handle before the routine waits in the pool.</summary>
+    public void Release()
+    {
+        Handle?.Routine = null;
+        Handle = null;
+        Owner = null!;
+    }
 
     public bool Finished { get; private set; }
 
@@ -45,7 +64,7 @@ internal sealed class Routine
             return;
         }
         Finished = true;
-        Handle.IsDone = true;
+        Handle?.IsDone = true;
         stack.Clear();
         Waitable = null;
     }

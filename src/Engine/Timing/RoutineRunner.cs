@@ -1,4 +1,5 @@
 using System.Collections;
+using Velisparr.Engine.Pooling;
 using Velisparr.Engine.Scene;
 
 namespace Velisparr.Engine.Timing;
@@ -14,6 +15,8 @@ public sealed class RoutineRunner
     private readonly EngineLog log;
     private readonly List<Routine> routines = new();
     private readonly Dictionary<Behaviour, List<Routine>> byOwner = new(ReferenceEqualityComparer.Instance);
+    private readonly Stack<Routine> idle = new();
+    private readonly TypedPools calls = new();
 
     internal RoutineRunner(FrameClock clock, EngineLog log)
     {
@@ -27,27 +30,60 @@ public sealed class RoutineRunner
     internal RoutineHandle Start(Behaviour owner, IEnumerator body)
     {
         var handle = new RoutineHandle();
+        if (!Run(owner, body, handle))
+        {
+            handle.IsDone = true;
+        }
+        return handle;
+    }
+
+    /// <summary>
+    /// Calls <paramref name="callback"/>(<paramref name="state"/>) after <paramref name="seconds"/> of scaled time
+    /// exactly as a routine of <paramref name="owner"/> that waits <see cref="WaitForSeconds"/> and then calls it,
+    /// ended like one with its owner; without a handle, so its bookkeeping is reused and nothing is allocated once
+    /// warm (with a static callback).
+    /// </summary>
+    internal void CallAfter<TState>(Behaviour owner, float seconds, Action<TState> callback, TState state)
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        var pool = calls.Of<DelayedRoutineCall<TState>>();
+        var call = pool.Count > 0 ? pool.Pop() : new DelayedRoutineCall<TState>(pool);
+        call.Begin(seconds, callback, state);
+        Run(owner, call, handle: null);
+    }
+
+    /// <summary>Starts a routine and steps it to its first wait; false when its owner cannot run routines.</summary>
+    private bool Run(Behaviour owner, IEnumerator body, RoutineHandle? handle)
+    {
         if (owner.IsDestroyed || !owner.SceneObject.ActiveInHierarchy)
         {
             log.Error($"Routine not started: {owner} is inactive or destroyed");
-            handle.IsDone = true;
-            return handle;
+            return false;
         }
-        var routine = new Routine(owner, body, handle);
-        handle.Routine = routine;
+        var routine = idle.Count > 0 ? idle.Pop() : new Routine();
+        routine.Begin(owner, body, handle);
+        handle?.Routine = routine;
         routine.LastStepFrame = clock.FrameCount;
         StepSafely(routine);
-        if (!routine.Finished)
+        if (routine.Finished)
         {
-            routines.Add(routine);
-            if (!byOwner.TryGetValue(owner, out var own))
-            {
-                own = new List<Routine>(2);
-                byOwner[owner] = own;
-            }
-            own.Add(routine);
+            Recycle(routine);
+            return true;
         }
-        return handle;
+        routines.Add(routine);
+        if (!byOwner.TryGetValue(owner, out var own))
+        {
+            own = new List<Routine>(2);
+            byOwner[owner] = own;
+        }
+        own.Add(routine);
+        return true;
+    }
+
+    private void Recycle(Routine routine)
+    {
+        routine.Release();
+        idle.Push(routine);
     }
 
     internal void StopAll(Behaviour owner)
@@ -118,6 +154,7 @@ public sealed class RoutineRunner
                         byOwner.Remove(r.Owner);
                     }
                 }
+                Recycle(r);
                 continue;
             }
             routines[write++] = r;

@@ -274,6 +274,22 @@ public abstract class Tween
         }
     }
 
+    /// <summary>Back to its start for reuse: not played, not complete, active and playing.</summary>
+    internal void Rewind()
+    {
+        position = 0;
+        completedLoops = 0;
+        started = false;
+        IsComplete = false;
+        IsActive = true;
+        IsPlaying = true;
+    }
+
+    /// <summary>The runner has let go of the tween after it ended (pooled tweens go back to their pool).</summary>
+    internal virtual void Released()
+    {
+    }
+
     /// <summary>Called once, when the tween first plays after its delay (value tweens read their start here).</summary>
     protected virtual void OnFirstPlay()
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velisparr.Engine.Pooling;
 using Velisparr.Engine.Timing;
 
 namespace Velisparr.Engine.Tweening;
@@ -12,6 +13,7 @@ public sealed class TweenRunner
     private readonly FrameClock clock;
     private readonly EngineLog log;
     private readonly List<Tween> running = new();
+    private readonly TypedPools pools = new();
 
     /// <summary>Where the tweens' failing callbacks are logged.</summary>
     internal EngineLog Log => log;
@@ -74,6 +76,21 @@ public sealed class TweenRunner
 
     /// <summary>Runs <paramref name="callback"/> once after <paramref name="seconds"/> (scaled unless set otherwise).</summary>
     public DelayedCall DelayedCall(float seconds, Action callback) => Add(new DelayedCall(seconds, callback));
+
+    /// <summary>
+    /// Runs <paramref name="callback"/>(<paramref name="state"/>) once after <paramref name="seconds"/> of scaled
+    /// time, on the same frame as <see cref="DelayedCall(float, Action)"/> would. There is no handle: the call
+    /// cannot be paused or killed (only <see cref="KillAll"/> drops it), and its entry is reused once it has run,
+    /// so with a static callback nothing is allocated once warm.
+    /// </summary>
+    public void DelayedCall<TState>(float seconds, Action<TState> callback, TState state)
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        var pool = pools.Of<PooledDelayedCall<TState>>();
+        var call = pool.Count > 0 ? pool.Pop() : new PooledDelayedCall<TState>(pool);
+        call.Begin(seconds, callback, state);
+        Add(call);
+    }
 
     /// <summary>Kills every tween of a target, those inside sequences included; returns how many.</summary>
     public int Kill(object target, bool complete = false)
@@ -174,6 +191,7 @@ public sealed class TweenRunner
             else
             {
                 tween.IsRunning = false;
+                tween.Released();
             }
         }
         if (write < running.Count)

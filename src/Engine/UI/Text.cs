@@ -9,6 +9,8 @@ namespace Velisparr.Engine.UI;
 /// breaks and rich-text tags (see <see cref="RichText"/>). Layout uses the host's text measurer and is kept
 /// until the string, the font, the size or the rectangle changes, so a steady text costs no allocation.
 /// With vertical truncation, the lines that fit are kept from the first, and aligned as a block.
+/// <see cref="VisibleCharacters"/> draws only the first characters of the laid-out text, each where it stands in
+/// the whole text's layout, so a text being typed out is laid out once and its words never move.
 /// </summary>
 public sealed class Text : Graphic
 {
@@ -17,15 +19,62 @@ public sealed class Text : Graphic
 
     private readonly TextLayout layout = new();
     private string value = string.Empty;
+    private int visibleCharacters = int.MaxValue;
     private LayoutKey laidOut;
 
     private readonly record struct LayoutKey(string Value, string Font, int Size, FontStyle Style, float Width, bool Wrap, float LineSpacing, bool Rich, ITextMeasurer? Measurer);
 
     /// <summary>The string shown (with rich-text tags when <see cref="SupportRichText"/> is on).</summary>
+    /// <remarks>A new string shows whole: it resets <see cref="VisibleCharacters"/>.</remarks>
     public string Value
     {
         get => value;
-        set => this.value = value ?? string.Empty;
+        set
+        {
+            value ??= string.Empty;
+            if (!string.Equals(this.value, value, StringComparison.Ordinal))
+            {
+                this.value = value;
+                visibleCharacters = int.MaxValue;
+            }
+        }
+    }
+
+    /// <summary>
+    /// How many of the characters outside tags are drawn, from the first (spaces and line breaks count, tags never
+    /// do); the others keep their place in the layout but are not drawn. Any count from <see cref="CharacterCount"/>
+    /// up, and <see cref="int.MaxValue"/> (the default), shows the whole text.
+    /// </summary>
+    public int VisibleCharacters
+    {
+        get => visibleCharacters;
+        set => visibleCharacters = Math.Max(0, value);
+    }
+
+    /// <summary>The characters outside tags, which <see cref="VisibleCharacters"/> counts.</summary>
+    public int CharacterCount
+    {
+        get
+        {
+            EnsureLayout();
+            return layout.CharacterCount;
+        }
+    }
+
+    /// <summary>
+    /// The part of <see cref="Value"/> that is drawn, as markup: the tags met on the way kept whole and those still
+    /// open closed. Built when asked (for tests and tools); drawing never builds it.
+    /// </summary>
+    public string VisibleValue
+    {
+        get
+        {
+            if (visibleCharacters >= CharacterCount)
+            {
+                return value;
+            }
+            return SupportRichText ? RichText.Reveal(value, visibleCharacters) : value[..visibleCharacters];
+        }
     }
 
     public string Font { get; set; } = DefaultFont;
@@ -95,7 +144,7 @@ public sealed class Text : Graphic
     public override void Draw(in DrawContext context)
     {
         var color = DrawColor(context);
-        if (value.Length == 0 || SceneObject.RectTransform is not { } rt)
+        if (value.Length == 0 || visibleCharacters == 0 || SceneObject.RectTransform is not { } rt)
         {
             return;
         }
@@ -126,7 +175,7 @@ public sealed class Text : Graphic
         for (var i = 0; i < runs.Count; i++)
         {
             var run = runs[i];
-            if (run.Line >= lines)
+            if (run.Line >= lines || run.FirstCharacter >= visibleCharacters)
             {
                 break;
             }
@@ -154,6 +203,7 @@ public sealed class Text : Graphic
             var local = new Vector2(rect.XMin + lineOffset + run.Offset.X, rect.YMax - lineTop);
             ref var t = ref context.List.AddText();
             t.Text = run.Text;
+            t.VisibleLength = Math.Min(run.Text.Length, visibleCharacters - run.FirstCharacter);
             t.Font = Font;
             t.Size = FontSize;
             t.Position = Vector2.Transform(local, m);

@@ -15,9 +15,10 @@ internal sealed class TextLayout
     private readonly List<Span> spans = new();
     private readonly List<Piece> line = new();
 
-    private readonly record struct Span(int Start, int Length, Color? Color, bool Bold);
+    /// <summary>A stretch of text between tags; <c>First</c> is the index of its first character among those outside tags.</summary>
+    private readonly record struct Span(int Start, int Length, int First, Color? Color, bool Bold);
 
-    private record struct Piece(int Start, int Length, float X, float Width, Color? Color, bool Bold, bool Space);
+    private record struct Piece(int Start, int Length, int First, float X, float Width, Color? Color, bool Bold, bool Space);
 
     public IReadOnlyList<TextRun> Runs => runs;
 
@@ -30,6 +31,9 @@ internal sealed class TextLayout
 
     public float Height => LineCount * LineHeight;
 
+    /// <summary>The characters outside tags (spaces and line breaks included): what a reveal counts.</summary>
+    public int CharacterCount { get; private set; }
+
     public void Build(string text, bool rich, bool bold, string font, float size, float width, bool wrap, float lineSpacing, ITextMeasurer measurer)
     {
         runs.Clear();
@@ -38,6 +42,7 @@ internal sealed class TextLayout
         line.Clear();
         LineCount = 0;
         Width = 0;
+        CharacterCount = 0;
         LineHeight = measurer.LineHeight(font, size) * lineSpacing;
         Split(text, rich, bold);
 
@@ -99,7 +104,7 @@ internal sealed class TextLayout
                     len = fit;
                     w = measurer.Measure(font, size, span.Bold, text.AsSpan(i, len));
                 }
-                AddPiece(new Piece(i, len, x, w, span.Color, span.Bold, space));
+                AddPiece(new Piece(i, len, span.First + (i - span.Start), x, w, span.Color, span.Bold, space));
                 x += w;
                 i += len;
             }
@@ -167,7 +172,7 @@ internal sealed class TextLayout
             }
             var s = text.Substring(p.Start, length);
             var w = length == p.Length ? p.Width : measurer.Measure(font, size, p.Bold, s);
-            runs.Add(new TextRun(s, new Vector2(p.X, top), w, p.Color, p.Bold, index));
+            runs.Add(new TextRun(s, new Vector2(p.X, top), w, p.Color, p.Bold, index, p.First));
             lineWidth = MathF.Max(lineWidth, p.X + w);
         }
         lineWidths.Add(lineWidth);
@@ -184,13 +189,15 @@ internal sealed class TextLayout
         var colors = new List<Color>();
         var boldDepth = bold ? 1 : 0;
         var start = 0;
+        var outside = 0;
         for (var i = 0; i < text.Length;)
         {
             if (rich && RichText.TryParseTag(text, i, out var len, out var kind, out var color))
             {
                 if (i > start)
                 {
-                    spans.Add(new Span(start, i - start, colors.Count > 0 ? colors[^1] : null, boldDepth > 0));
+                    spans.Add(new Span(start, i - start, outside, colors.Count > 0 ? colors[^1] : null, boldDepth > 0));
+                    outside += i - start;
                 }
                 switch (kind)
                 {
@@ -215,7 +222,9 @@ internal sealed class TextLayout
         }
         if (text.Length > start)
         {
-            spans.Add(new Span(start, text.Length - start, colors.Count > 0 ? colors[^1] : null, boldDepth > 0));
+            spans.Add(new Span(start, text.Length - start, outside, colors.Count > 0 ? colors[^1] : null, boldDepth > 0));
+            outside += text.Length - start;
         }
+        CharacterCount = outside;
     }
 }

@@ -35,30 +35,26 @@ public static class UITweens
     }
 
     /// <summary>
-    /// Types a string into a text over a duration: the shown part grows from nothing to all of
-    /// <paramref name="end"/>. With <paramref name="richText"/>, tags are never cut: each appears whole as it is
-    /// reached and tags still open are closed, so every step is well-formed markup; without, tags are typed as
-    /// plain characters. The ease applies to the character count (set <c>Ease.Linear</c> for an even pace).
+    /// Types a string into a text over a duration: the text takes the whole of <paramref name="end"/> at once and
+    /// is laid out for it, and <see cref="Text.VisibleCharacters"/> grows from none to all of its characters, so
+    /// the words stand where they will end and nothing is built while it types. Tags (when the text supports
+    /// rich text) are never counted nor drawn. The ease applies to the character count (set <c>Ease.Linear</c>
+    /// for an even pace); killing the tween leaves the part shown, and setting another value shows that whole.
     /// </summary>
-    public static Tweener<float> TypeText(this Text text, string end, float duration, bool richText = true)
+    public static Tweener<float> TypeText(this Text text, string end, float duration)
     {
         ArgumentNullException.ThrowIfNull(text);
         ArgumentNullException.ThrowIfNull(end);
-        var total = richText ? RichText.VisibleLength(end) : end.Length;
-        var shown = -1;
+        text.Value = end;
+        text.VisibleCharacters = 0;
+        var total = text.CharacterCount;
         var progress = 0f;
         return text.SceneObject.Host.Tweens.To(
             () => progress,
             p =>
             {
                 progress = p;
-                var n = Math.Clamp((int)MathF.Round(p * total), 0, total);
-                if (n == shown)
-                {
-                    return;
-                }
-                shown = n;
-                text.Value = n == total ? end : richText ? RichText.Reveal(end, n) : end[..n];
+                text.VisibleCharacters = Math.Clamp((int)MathF.Round(p * total), 0, total);
             },
             1f,
             duration).Targeting(text);

@@ -142,5 +142,5 @@ public abstract class Actor : Reference
 
     /// <summary>"{prefix} HP：… Dex：… Atk：… Def：…" with the four values.</summary>
     protected void LogValues(string prefix) =>
-        Runtime.Log.Info(string.Format(CultureInfo.InvariantCulture, prefix + " HP：{0} Dex：{1} Atk：{2} Def：{3}", Hp, Dex, Atk, Def));
+        Runtime.Log.Info(string.Create(CultureInfo.InvariantCulture, $"{prefix} HP：{Hp} Dex：{Dex} Atk：{Atk} Def：{Def}"));
 }

@@ -1,13 +1,17 @@
 using Velisparr.Engine;
+using Velisparr.Engine.Skeletal;
 
 namespace Corvane.Battle;
 
 /// <summary>The owner attacks with a kick or a punch, drawn in front; the opponent defends at once.</summary>
 public class AttackState : FightState
 {
+    private readonly Action<TrackEntry> attackEnded;
+
     public AttackState(FiniteStateMachine<Actor> fsm, Actor target, Actor lockTarget)
         : base(FsmState.Attack, fsm, target, lockTarget)
     {
+        attackEnded = AttackEnded;
     }
 
     /// <summary>By <see cref="Actor.AttackID"/>: 0 kick, 1 punch.</summary>
@@ -18,17 +22,19 @@ public class AttackState : FightState
         Target._Skeleton.SortingOrder = 4;
         LockTarget._Skeleton.SortingOrder = 3;
         Target.AttackID = Runtime.Random.Range(0, 2);
-        Target.Play(attackAction[Target.AttackID], false).Complete += _ =>
-        {
-            if (LockTarget.Hp <= 0)
-            {
-                Target.ChangeVictoryState();
-            }
-            else
-            {
-                Target.Play("await", true);
-            }
-        };
+        Target.Play(attackAction[Target.AttackID], false).Complete += attackEnded;
         LockTarget.ChangeDefenseState();
+    }
+
+    private void AttackEnded(TrackEntry _)
+    {
+        if (LockTarget.Hp <= 0)
+        {
+            Target.ChangeVictoryState();
+        }
+        else
+        {
+            Target.Play("await", true);
+        }
     }
 }

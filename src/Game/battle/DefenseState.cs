@@ -34,12 +34,11 @@ public class DefenseState : FightState
             DefenceTimeCnt = 0;
             if (k == 1)
             {
-                var particle = Target.DefenseParticle;
-                After(0.8f, () =>
+                After(0.8f, static particle =>
                 {
                     particle.SetActive(true);
-                    After(0.5f, () => particle.SetActive(false));
-                });
+                    After(0.5f, static shown => shown.SetActive(false), particle);
+                }, Target.DefenseParticle);
             }
             return;
         }
@@ -52,16 +51,16 @@ public class DefenseState : FightState
             DelayPlaySound(SoundConfig.hit, 0.5f);
         }
         Target.ChangeHurtState();
-        var target = Target;
-        After(0.8f, () =>
+        // The blow's kind travels with the call: by the time it runs the attacker may have picked its next one.
+        After(0.8f, static blow =>
         {
-            (k == 0 ? target.AttackParticle : target.KickParticle).SetActive(true);
-            After(1f, () =>
+            (blow.Kind == 0 ? blow.Target.AttackParticle : blow.Target.KickParticle).SetActive(true);
+            After(1f, static target =>
             {
                 target.AttackParticle.SetActive(false);
                 target.KickParticle.SetActive(false);
-            });
-        });
+            }, blow.Target);
+        }, (Target, Kind: k));
     }
 
     public override void Execute()

@@ -19,8 +19,12 @@ public abstract class FightState : FiniteState<Actor>
         LockTarget = lockTarget;
     }
 
-    /// <summary>Runs <paramref name="action"/> once after <paramref name="seconds"/> of scaled game time.</summary>
-    protected static void After(float seconds, Action action) => Runtime.Tweens.DelayedCall(seconds, action);
+    /// <summary>
+    /// Runs <paramref name="action"/>(<paramref name="state"/>) once after <paramref name="seconds"/> of scaled game
+    /// time. The call's entry is reused, so a blow allocates nothing for its delayed effects when the action is
+    /// static and what it needs travels in the state.
+    /// </summary>
+    protected static void After<TState>(float seconds, Action<TState> action, TState state) => Runtime.Tweens.DelayedCall(seconds, action, state);
 
     protected static void PlaySound(string name) => GameEntity.Audio.SPlayer.PlaySound(name, false);
 

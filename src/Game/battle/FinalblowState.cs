@@ -23,13 +23,13 @@ public class FinalblowState : FightState
         }
         monster.Play("be_attacked", false).Complete += _ => LockTarget.ChangeStandState();
         DelayPlaySound(SoundConfig.hit, 0.15f);
-        After(0.35f, () =>
+        After(0.35f, static monster =>
         {
             monster.Hurt();
             DelayPlaySound(SoundConfig.kick, 0.5f);
             var particle = monster.FinalblowParticle;
             particle.SetActive(true);
-            After(3f, () => particle.SetActive(false));
-        });
+            After(3f, static shown => shown.SetActive(false), particle);
+        }, monster);
     }
 }

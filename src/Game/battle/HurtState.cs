@@ -1,5 +1,4 @@
-using System.Collections;
-using Velisparr.Engine.Timing;
+using Velisparr.Engine.Skeletal;
 
 namespace Corvane.Battle;
 
@@ -9,9 +8,16 @@ namespace Corvane.Battle;
 /// </summary>
 public class HurtState : FightState
 {
+    /// <summary>Seconds from the blow to the first pulse, and between the pulses of a punch.</summary>
+    private const float ShakeDelay = 0.83f;
+    private const float PulseGap = 0.125f;
+
+    private readonly Action<TrackEntry> hurtEnded;
+
     public HurtState(FiniteStateMachine<Actor> fsm, Actor target, Actor lockTarget)
         : base(FsmState.Hurt, fsm, target, lockTarget)
     {
+        hurtEnded = _ => Target.ChangeAwaitState();
     }
 
     public float HurtTimeCnt { get; set; }
@@ -25,7 +31,8 @@ public class HurtState : FightState
     {
         HurtTimeCnt = 0;
         IsHurt = true;
-        CoroutineHelper.StartCoroutine(HurtShake());
+        // Timed as a routine's waits are (the first pulse 0.83 s from this frame's time), not as a delayed call.
+        CoroutineHelper.CallAfter(ShakeDelay, static hurt => Pulses(hurt.LockTarget.AttackID == 0 ? 1 : 3), this);
     }
 
     public override void Execute()
@@ -46,24 +53,19 @@ public class HurtState : FightState
             Target.ChangeDeathState();
             return;
         }
-        Target.Play(hurtAction[LockTarget.AttackID], false).Complete += _ => Target.ChangeAwaitState();
+        Target.Play(hurtAction[LockTarget.AttackID], false).Complete += hurtEnded;
     }
 
-    /// <summary>One pulse for a kick, three pulses 0.125 s apart for a punch, whichever fighter is hurt.</summary>
-    private IEnumerator HurtShake()
+    /// <summary>
+    /// One pulse now and the others <see cref="PulseGap"/> apart: one for a kick, three for a punch (the kind is
+    /// the attacker's when the shake starts), whichever fighter is hurt.
+    /// </summary>
+    private static void Pulses(int count)
     {
-        yield return new WaitForSeconds(0.83f);
-        if (LockTarget.AttackID == 0)
+        GameEntity.Vibration.Play(0.27f, 0.27f, 0.08f);
+        if (count > 1)
         {
-            Pulse();
-            yield break;
-        }
-        for (var i = 0; i < 3; i++)
-        {
-            Pulse();
-            yield return new WaitForSeconds(0.125f);
+            CoroutineHelper.CallAfter(PulseGap, static left => Pulses(left), count - 1);
         }
     }
-
-    private static void Pulse() => GameEntity.Vibration.Play(0.27f, 0.27f, 0.08f);
 }

@@ -19,14 +19,12 @@ public static class CoroutineHelper
     public static void SetInstance(Behaviour host) => instance = host;
 
     /// <summary>Starts the routine on the host; without a host, fails and starts nothing.</summary>
-    public static RoutineHandle StartCoroutine(IEnumerator routine)
-    {
-        if (instance is null)
-        {
-            throw new InvalidOperationException("CoroutineManager instance is not set!");
-        }
-        return instance.StartCoroutine(routine);
-    }
+    public static RoutineHandle StartCoroutine(IEnumerator routine) => Host.StartCoroutine(routine);
+
+    /// <summary>A delayed call with a state argument on the host (see <see cref="Behaviour.CallAfter{TState}"/>).</summary>
+    public static void CallAfter<TState>(float seconds, Action<TState> callback, TState state) => Host.CallAfter(seconds, callback, state);
+
+    private static Behaviour Host => instance ?? throw new InvalidOperationException("CoroutineManager instance is not set!");
 
     internal static void Reset() => Instance.Reset();
 }

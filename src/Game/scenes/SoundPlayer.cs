@@ -1,7 +1,5 @@
-using System.Collections;
 using Velisparr.Engine.Audio;
 using Velisparr.Engine.Scene;
-using Velisparr.Engine.Timing;
 
 namespace Corvane.Scenes;
 
@@ -68,13 +66,7 @@ public class SoundPlayer : Reference
             PlaySound(name, false, 1, 500, 0);
             return;
         }
-        StartCoroutine(PlayLater(name, delay));
-    }
-
-    private IEnumerator PlayLater(string name, float delay)
-    {
-        yield return new WaitForSeconds(delay);
-        PlaySound(name, false, 1, 500, 0);
+        CallAfter(delay, static later => later.Player.PlaySound(later.Name, false, 1, 500, 0), (Player: this, Name: name));
     }
 
     public void StopAllSound()

@@ -142,10 +142,6 @@ public class UIDialogSystemPanel : BaseUI
         // typing stops and the new dialog starts from its first line.
         StopTyping();
         IsDoText = true;
-        if (ConversationalText is { } text)
-        {
-            text.Value = string.Empty;
-        }
         if (Line(intStep) is not { } row)
         {
             // A content error: the id stands in for the line, and the next tap moves on as usual.
@@ -156,7 +152,8 @@ public class UIDialogSystemPanel : BaseUI
         ShowVirtuallet(row);
         if (ConversationalText is { } target)
         {
-            typing = target.TypeText(Shown(row), TypingSeconds, richText: true).SetEase(Ease.Linear).OnComplete(LineShown);
+            // The whole line is set and laid out once; the typing only counts its characters in.
+            typing = target.TypeText(Shown(row), TypingSeconds).SetEase(Ease.Linear).OnComplete(LineShown);
         }
         else
         {
@@ -242,7 +239,7 @@ public class UIDialogSystemPanel : BaseUI
         }
         StopTyping();
         intStep -= 1;
-        ConversationalText?.Value = Line(intStep) is { } row ? Shown(row) : contants[intStep];
+        ConversationalText?.VisibleCharacters = int.MaxValue;
         IsDoText = false;
         if (intStep < contants.Length - 1)
         {

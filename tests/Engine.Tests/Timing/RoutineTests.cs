@@ -75,6 +75,62 @@ public sealed class RoutineTests : HostTest
     }
 
     [Fact]
+    public void A_delayed_call_resumes_on_the_frame_of_a_routine_wait_and_ends_with_its_host()
+    {
+        var routine = new List<long>();
+        var call = new List<long>();
+        IEnumerator Wait(float seconds)
+        {
+            yield return new WaitForSeconds(seconds);
+            routine.Add(Now);
+        }
+
+        foreach (var seconds in new[] { 0.5f, 0.83f, 0.125f })
+        {
+            runner.StartCoroutine(Wait(seconds));
+            runner.CallAfter(seconds, calls => calls.Add(Now), call);
+            Host.StepFrames(60);
+        }
+        runner.CallAfter(0.2f, calls => calls.Add(Now), call);
+        runner.SceneObject.SetActive(false);
+        runner.SceneObject.SetActive(true);
+        Host.StepFrames(60);
+
+        Assert.Equal(3, call.Count);
+        Assert.Equal(routine, call);
+    }
+
+    /// <summary>An ended routine's bookkeeping serves the next one; the old handle must not reach it.</summary>
+    [Fact]
+    public void The_handle_of_an_ended_routine_stops_nothing_when_a_later_routine_runs()
+    {
+        IEnumerator Frames(List<long> frames)
+        {
+            while (true)
+            {
+                frames.Add(Now);
+                yield return null;
+            }
+        }
+        IEnumerator Once()
+        {
+            yield return null;
+        }
+
+        var ended = runner.StartCoroutine(Once());
+        Host.StepFrames(2);
+        Assert.True(ended.IsDone);
+        var frames = new List<long>();
+        var later = runner.StartCoroutine(Frames(frames));
+
+        ended.Stop();
+        Host.StepFrames(3);
+
+        Assert.True(later.IsRunning);
+        Assert.Equal(4, frames.Count);
+    }
+
+    [Fact]
     public void A_routine_runs_to_its_first_yield_at_once_and_resumes_once_per_frame()
     {
         var frames = new List<long>();

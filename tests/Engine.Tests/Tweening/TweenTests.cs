@@ -268,6 +268,42 @@ public sealed class TweenTests : HostTest
         Assert.Equal(0.5, calls[0], 0.02);
     }
 
+    /// <summary>Entries of calls with a state are reused: each one, nested or after another, runs as a plain delayed call.</summary>
+    [Fact]
+    public void A_delayed_call_with_a_state_runs_on_the_frame_of_one_without_and_again_when_its_entry_is_reused()
+    {
+        var plain = new List<(long, int)>();
+        var pooled = new List<(long, int)>();
+        void Both(float seconds, int n)
+        {
+            Host.Tweens.DelayedCall(seconds, () =>
+            {
+                plain.Add((Host.Clock.FrameCount, n));
+                if (n < 3)
+                {
+                    Host.Tweens.DelayedCall(seconds, () => plain.Add((Host.Clock.FrameCount, n + 10)));
+                }
+            });
+            Host.Tweens.DelayedCall(seconds, s =>
+            {
+                pooled.Add((Host.Clock.FrameCount, s));
+                if (s < 3)
+                {
+                    Host.Tweens.DelayedCall(seconds, t => pooled.Add((Host.Clock.FrameCount, t)), s + 10);
+                }
+            }, n);
+        }
+
+        for (var n = 1; n <= 3; n++)
+        {
+            Both(0.3f * n, n);
+            Host.StepFrames(70);
+        }
+
+        Assert.Equal(5, pooled.Count);
+        Assert.Equal(plain, pooled);
+    }
+
     [Fact]
     public void Pause_holds_the_value_and_restart_plays_again_from_the_beginning()
     {

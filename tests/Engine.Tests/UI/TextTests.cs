@@ -43,13 +43,13 @@ public sealed class TextTests : IDisposable
     {
         const string line = "Hi <color=#C8553D>brave</color> <b>one</b>!";
         var shown = new List<string>();
-        text.TypeText(line, 1f).SetEase(Ease.Linear).OnUpdate(() => shown.Add(text.Value));
+        text.TypeText(line, 1f).SetEase(Ease.Linear).OnUpdate(() => shown.Add(text.VisibleValue));
 
         host.Advance(0.5);
-        var half = text.Value;
+        var half = text.VisibleValue;
         host.Advance(0.6);
 
-        Assert.Equal(line, text.Value);
+        Assert.Equal(line, text.VisibleValue);
         Assert.InRange(RichText.VisibleLength(half), 6, 8);
         Assert.All(shown, s => Assert.Equal(s.Count(c => c == '<'), s.Count(c => c == '>')));
         Assert.All(shown, s => Assert.Equal(RichText.StripTags(s), RichText.StripTags(line)[..RichText.VisibleLength(s)]));
@@ -63,11 +63,57 @@ public sealed class TextTests : IDisposable
         text.TypeText("abcdefghij", 1f).SetEase(Ease.Linear);
         host.Advance(0.3);
         text.KillTweens();
-        var part = text.Value;
+        var part = text.VisibleValue;
         host.Advance(1);
 
-        Assert.Equal(part, text.Value);
+        Assert.Equal(part, text.VisibleValue);
         Assert.True(part.Length is > 0 and < 10);
+        text.Value = "klm";
+        Assert.Equal("klm", text.VisibleValue);
+    }
+
+    /// <summary>Counts the measurer's calls, so a test can tell whether the text was laid out again.</summary>
+    private sealed class CountingMeasurer : ITextMeasurer
+    {
+        public int Calls { get; private set; }
+
+        public float LineHeight(string font, float size) => ApproximateTextMeasurer.Instance.LineHeight(font, size);
+
+        public float Measure(string font, float size, bool bold, ReadOnlySpan<char> text)
+        {
+            Calls++;
+            return ApproximateTextMeasurer.Instance.Measure(font, size, bold, text);
+        }
+    }
+
+    [Fact]
+    public void Visible_characters_draw_a_prefix_of_the_whole_layout_without_laying_it_out_again()
+    {
+        var measurer = new CountingMeasurer();
+        host.Rendering.TextMeasurer = measurer;
+        text.RectTransform.SizeDelta = new Vector2(40, 400);
+        // "aa bbbb" fits on one line of 40 but "aa bbbbb" does not: a growing prefix would hop "bbb…" to line 2.
+        text.Value = "<b>aa</b> <color=#FF0000>bbbbb</color>";
+        var whole = Draw().Select(r => (r.Text, r.Position)).ToArray();
+        var measured = measurer.Calls;
+        Assert.Equal(8, text.CharacterCount);
+
+        text.VisibleCharacters = 5;
+        var part = Draw();
+
+        Assert.Equal(measured, measurer.Calls);
+        Assert.Equal(["aa", "bb"], part.Select(r => r.Text[..Math.Min(r.Text.Length, r.VisibleLength)]));
+        Assert.Equal(whole.Select(w => w.Position), part.Select(r => r.Position));
+        Assert.Equal("<b>aa</b> <color=#FF0000>bb</color>", text.VisibleValue);
+
+        text.VisibleCharacters = 3;
+        Assert.Equal(["aa"], Draw().Select(r => r.Text[..Math.Min(r.Text.Length, r.VisibleLength)]));
+        text.VisibleCharacters = 0;
+        Assert.Empty(Draw());
+        text.VisibleCharacters = 100;
+        Assert.Equal(whole, Draw().Select(r => (r.Text[..Math.Min(r.Text.Length, r.VisibleLength)], r.Position)));
+        Assert.Equal(text.Value, text.VisibleValue);
+        Assert.Equal(measured, measurer.Calls);
     }
 
     [Fact]

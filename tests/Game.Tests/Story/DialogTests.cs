@@ -41,7 +41,8 @@ public sealed class DialogTests : GameTest
 
     private static bool IsOpen => Panel.SceneObject.ActiveSelf;
 
-    private static string Line => Panel.ConversationalText!.Value;
+    /// <summary>What the dialog's text draws of its line.</summary>
+    private static string Line => Panel.ConversationalText!.VisibleValue;
 
     private static bool GuideShown => Panel.Guide!.SceneObject.ActiveSelf;
 
