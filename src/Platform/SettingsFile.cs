@@ -16,6 +16,7 @@ internal static class SettingsFile
         AllowTrailingCommas = true,
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
         Converters = { new JsonStringEnumConverter(allowIntegerValues: false) },
+        TypeInfoResolver = SettingsJsonContext.Default,
     };
 
     /// <summary>The settings in <paramref name="path"/>, or the defaults when there is no such file.</summary>

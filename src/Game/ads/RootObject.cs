@@ -19,6 +19,7 @@ public class RootObject
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
         NumberHandling = JsonNumberHandling.AllowReadingFromString,
+        TypeInfoResolver = ConfigJsonContext.Default,
     };
 
     public Ad? ad;

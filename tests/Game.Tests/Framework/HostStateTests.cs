@@ -1,5 +1,6 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using System.Text.Json.Serialization;
 using Corvane;
 using Corvane.Data;
 using Velisparr.Engine;
@@ -104,8 +105,13 @@ public sealed class HostStateTests
         return host;
     }
 
+    /// <summary>
+    /// Compiler-made types, and the JSON reading code generated for a JSON context: its static fields are the
+    /// generator's own (encoded names, the default instance and its metadata cache, read-only once built).
+    /// </summary>
     private static bool IsCompilerGenerated(Type type) =>
-        type.IsDefined(typeof(CompilerGeneratedAttribute), inherit: false) || type.Name.StartsWith('<');
+        type.IsDefined(typeof(CompilerGeneratedAttribute), inherit: false) || type.Name.StartsWith('<')
+        || typeof(JsonSerializerContext).IsAssignableFrom(type);
 
     private static bool IsAccepted(FieldInfo field) =>
         field.IsDefined(typeof(ProcessWideAttribute), inherit: false)
