@@ -26,6 +26,12 @@ public static class AllocationSampler
     public static int Run(IReadOnlyList<string> args)
     {
         var what = args.Count > 0 ? args[0] : "battle";
+        if (what == "trace" && args.Count > 1)
+        {
+            // A trace another run wrote (DOTNET_EnableEventPipe=1 with the runtime's GC keyword at verbose level).
+            Report(args[1]);
+            return 0;
+        }
         var trace = Path.Combine(Path.GetTempPath(), $"velisparr-allocations-{Environment.ProcessId}.nettrace");
         try
         {

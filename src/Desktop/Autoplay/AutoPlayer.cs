@@ -566,18 +566,25 @@ public sealed class AutoPlayer
                 if (duel.slider.Value < duel.failureRange - 0.05f || duel.slider.Value > duel.successRange + 0.05f)
                 {
                     Doing = "missing the duel";
-                    return Tap(DuelSpot).Concat(WaitFor(() => !duel.SceneObject.ActiveSelf || !duel.isPlaying, "the duel's end", 10));
+                    return TapTheDuel(duel);
                 }
                 return idle;
             }
             if (duel.slider.Value >= duel.failureRange + 0.03f && duel.slider.Value <= duel.successRange - 0.03f)
             {
                 Doing = "tapping the duel";
-                return Tap(DuelSpot).Concat(WaitFor(() => !duel.SceneObject.ActiveSelf || !duel.isPlaying, "the duel's end", 10));
+                return TapTheDuel(duel);
             }
         }
         return idle;
     }
+
+    /// <summary>
+    /// Taps the duel and waits for its end. Its own method: a closure over the duel in <see cref="Fight"/> was made
+    /// on every frame of the fight, tapped or not.
+    /// </summary>
+    private IEnumerable<bool> TapTheDuel(VsBattle duel) =>
+        Tap(DuelSpot).Concat(WaitFor(() => !duel.SceneObject.ActiveSelf || !duel.isPlaying, "the duel's end", 10));
 
     /// <summary>Waits for the home button to have grown in, taps it, and counts the level played.</summary>
     private IEnumerable<bool> GoHome()
