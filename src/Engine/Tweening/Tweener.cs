@@ -34,6 +34,23 @@ public sealed class Tweener<T> : Tween
     /// <summary>Changes the end value while playing; the start stays as captured.</summary>
     public void ChangeEndValue(T end) => End = end;
 
+    /// <summary>
+    /// Plays again from the value as it is now to <paramref name="end"/>: one kept tween (auto-kill off) serves
+    /// each new target of a value that moves often, where a new tween each time was garbage each time. A killed
+    /// tween stays killed.
+    /// </summary>
+    public void Replay(T end)
+    {
+        if (!IsActive)
+        {
+            return;
+        }
+        start = getter();
+        hasStart = true;
+        End = end;
+        Restart();
+    }
+
     protected override void OnFirstPlay()
     {
         if (!hasStart)

@@ -5,6 +5,7 @@ using Corvane.Scenes;
 using Corvane.Story;
 using Velisparr.Engine;
 using Velisparr.Engine.Skeletal;
+using Velisparr.Engine.Tweening;
 using Velisparr.Engine.UI;
 
 namespace Corvane.Battle;
@@ -44,6 +45,10 @@ public class UIBattleScenePanel : BaseUI
     public Actor? tempActor;
 
     private volatile bool isinteractionShow;
+
+    private Tweener<float>? playerTrail;
+
+    private Tweener<float>? monsterTrail;
 
     /// <summary>Set by the interstitial's answer; the next frame opens the game-over screen.</summary>
     public bool Isinteraction_Show
@@ -127,9 +132,9 @@ public class UIBattleScenePanel : BaseUI
     /// <summary>Moves the content down by the unsafe band at the top of the screen.</summary>
     public void UIAdaptive() => MoveBelowSafeArea("SafeArea");
 
-    public void UpdatePlayerLifebar(float hp, float maxhp) => UpdateLifebar(xuetiao_bule_left, xuetiao_white_left, hp, maxhp);
+    public void UpdatePlayerLifebar(float hp, float maxhp) => UpdateLifebar(xuetiao_bule_left, xuetiao_white_left, ref playerTrail, hp, maxhp);
 
-    public void UpdateMonsterLifebar(float hp, float maxhp) => UpdateLifebar(xuetiao_red_right, xuetiao_white_right, hp, maxhp);
+    public void UpdateMonsterLifebar(float hp, float maxhp) => UpdateLifebar(xuetiao_red_right, xuetiao_white_right, ref monsterTrail, hp, maxhp);
 
     /// <summary>Remembers the fighter and, 1.5 s of game time later, asks for the interstitial after a death.</summary>
     public void UpdateDead(Actor actor)
@@ -162,13 +167,29 @@ public class UIBattleScenePanel : BaseUI
         startAnimation.AnimationState.SetAnimation(1, "play", false).Complete += _ => player?.ChangeAwaitState();
     }
 
-    private static void UpdateLifebar(Image? bar, Image? trailing, float hp, float maxhp)
+    /// <summary>
+    /// The bar drops at once and its white trail follows over 0.5 s, from wherever it is: one kept tween per trail,
+    /// replayed on each hit (a new tween each hit was the blow's largest garbage).
+    /// </summary>
+    private static void UpdateLifebar(Image? bar, Image? trailing, ref Tweener<float>? trail, float hp, float maxhp)
     {
         var fill = hp / maxhp;
         if (bar is not null)
         {
             bar.FillAmount = fill;
         }
-        trailing?.FillTo(fill, 0.5f);
+        if (trailing is null)
+        {
+            return;
+        }
+        if (trail is { IsActive: true })
+        {
+            trail.Replay(fill);
+        }
+        else
+        {
+            trail = trailing.FillTo(fill, 0.5f);
+            trail.SetAutoKill(false);
+        }
     }
 }

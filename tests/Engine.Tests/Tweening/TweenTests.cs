@@ -330,6 +330,31 @@ public sealed class TweenTests : HostTest
     }
 
     [Fact]
+    public void A_replay_runs_from_the_value_as_it_is_now_to_the_new_end_and_a_killed_tween_stays_killed()
+    {
+        var tween = ValueTo(10f, 1f);
+        tween.SetEase(Ease.Linear).SetAutoKill(false);
+        Host.Advance(0.5);
+        value = 4f;
+
+        tween.Replay(0f);
+        Assert.Equal(4f, value);
+        Host.Advance(0.5);
+        Assert.Equal(2f, value, 0.2f);
+        Host.Advance(1);
+        Assert.Equal(0f, value);
+
+        tween.Replay(8f);
+        Host.Advance(1.1);
+        Assert.Equal(8f, value);
+
+        tween.Kill();
+        tween.Replay(1f);
+        Host.Advance(1);
+        Assert.Equal(8f, value);
+    }
+
+    [Fact]
     public void A_delay_holds_the_tween_before_it_reads_its_start()
     {
         value = 1f;
