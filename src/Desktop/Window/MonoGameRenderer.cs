@@ -3,7 +3,6 @@ using System.Text;
 using FontStashSharp;
 using FontStashSharp.Interfaces;
 using Microsoft.Xna.Framework.Graphics;
-using StbImageSharp;
 using Velisparr.Engine;
 using Velisparr.Engine.Rendering;
 using XnaColor = Microsoft.Xna.Framework.Color;
@@ -40,6 +39,10 @@ public sealed class MonoGameRenderer : IFontStashRenderer2, IDisposable
     private readonly BasicEffect effect;
     private readonly TextureAtlas atlas;
     private readonly List<Texture2D> ownTextures = new();
+
+    /// <summary>The most bytes a band of an own texture's upload copies at once.</summary>
+    private const int StagingBytes = 256 * 1024;
+    private byte[] staging = [];
     private readonly List<Engine.Assets.Texture> decoding = new();
     private readonly TaskScheduler decoders = new ConcurrentExclusiveSchedulerPair(TaskScheduler.Default, DecodeWorkers).ConcurrentScheduler;
     private readonly Placement white;
@@ -294,7 +297,7 @@ public sealed class MonoGameRenderer : IFontStashRenderer2, IDisposable
             return;
         }
         var path = texture.Path;
-        texture.BackendHandle = Task.Factory.StartNew(() => Decode(path), CancellationToken.None, TaskCreationOptions.None, decoders);
+        texture.BackendHandle = Task.Factory.StartNew(() => DecodedPicture.Decode(path), CancellationToken.None, TaskCreationOptions.None, decoders);
         decoding.Add(texture);
     }
 
@@ -304,36 +307,17 @@ public sealed class MonoGameRenderer : IFontStashRenderer2, IDisposable
         for (var i = decoding.Count - 1; i >= 0; i--)
         {
             var texture = decoding[i];
-            if (texture.BackendHandle is Task<ImageResult> { IsCompleted: false })
+            if (texture.BackendHandle is Task<DecodedPicture> { IsCompleted: false })
             {
                 continue;
             }
             decoding.RemoveAt(i);
             // A picture drawn while it decoded was uploaded then; the others go up now.
-            if (texture.BackendHandle is Task<ImageResult>)
+            if (texture.BackendHandle is Task<DecodedPicture>)
             {
                 Resolve(texture);
             }
         }
-    }
-
-    /// <summary>The picture's pixels, premultiplied by their alpha.</summary>
-    private static ImageResult Decode(string path)
-    {
-        ImageResult image;
-        using (var stream = File.OpenRead(path))
-        {
-            image = ImageResult.FromStream(stream, ColorComponents.RedGreenBlueAlpha);
-        }
-        var pixels = image.Data;
-        for (var i = 0; i < pixels.Length; i += 4)
-        {
-            var a = pixels[i + 3];
-            pixels[i] = (byte)((pixels[i] * a + 127) / 255);
-            pixels[i + 1] = (byte)((pixels[i + 1] * a + 127) / 255);
-            pixels[i + 2] = (byte)((pixels[i + 2] * a + 127) / 255);
-        }
-        return image;
     }
 
     private Placement? Resolve(Engine.Assets.Texture texture)
@@ -349,9 +333,9 @@ public sealed class MonoGameRenderer : IFontStashRenderer2, IDisposable
         try
         {
             // A decode still under way is waited for: the picture must be in this frame.
-            var image = texture.BackendHandle is Task<ImageResult> started ? started.GetAwaiter().GetResult() : Decode(texture.Path);
+            using var image = texture.BackendHandle is Task<DecodedPicture> started ? started.GetAwaiter().GetResult() : DecodedPicture.Decode(texture.Path);
             Placement placement;
-            if (atlas.TryAdd(image.Width, image.Height, image.Data, out var page, out var rect))
+            if (atlas.TryAdd(image.Width, image.Height, image.Pixels, out var page, out var rect))
             {
                 float w = page.Width, h = page.Height;
                 placement = new Placement(page, new Vector2(rect.X / w, rect.Y / h), new Vector2(rect.Width / w, rect.Height / h));
@@ -359,7 +343,7 @@ public sealed class MonoGameRenderer : IFontStashRenderer2, IDisposable
             else
             {
                 var own = new Texture2D(device, image.Width, image.Height, false, SurfaceFormat.Color);
-                own.SetData(image.Data);
+                Upload(own, image);
                 ownTextures.Add(own);
                 placement = new Placement(own, Vector2.Zero, Vector2.One);
             }
@@ -374,8 +358,46 @@ public sealed class MonoGameRenderer : IFontStashRenderer2, IDisposable
         }
     }
 
+    /// <summary>
+    /// Copies a picture into its own texture a band of rows at a time through <see cref="staging"/>: the texture
+    /// takes its pixels only from a managed array, and one of the whole picture's size is what the native
+    /// decode avoids.
+    /// </summary>
+    private void Upload(Texture2D target, DecodedPicture image)
+    {
+        var rowBytes = image.Width * 4;
+        var rows = Math.Max(1, StagingBytes / rowBytes);
+        if (staging.Length < Math.Min(rows, image.Height) * rowBytes)
+        {
+            staging = new byte[Math.Min(rows, image.Height) * rowBytes];
+        }
+        var pixels = image.Pixels;
+        for (var top = 0; top < image.Height; top += rows)
+        {
+            var count = Math.Min(rows, image.Height - top);
+            pixels.Slice(top * rowBytes, count * rowBytes).CopyTo(staging);
+            target.SetData(0, new XnaRectangle(0, top, image.Width, count), staging, 0, count * rowBytes);
+        }
+    }
+
     public void Dispose()
     {
+        foreach (var texture in decoding)
+        {
+            // Pictures decoded but never uploaded give their pixels back now rather than to the finalizer.
+            if (texture.BackendHandle is Task<DecodedPicture> pending)
+            {
+                try
+                {
+                    pending.GetAwaiter().GetResult().Dispose();
+                }
+                catch (Exception e) when (e is IOException or InvalidOperationException or UnauthorizedAccessException or ArgumentException or InvalidDataException)
+                {
+                    // Its failure would have been logged at its first draw; nothing is held.
+                }
+            }
+        }
+        decoding.Clear();
         effect.Dispose();
         atlas.Dispose();
         foreach (var t in ownTextures)

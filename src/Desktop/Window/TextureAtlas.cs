@@ -39,9 +39,8 @@ public sealed class TextureAtlas : IDisposable
     /// Places a picture of premultiplied RGBA bytes and gives its page and its rectangle in pixels; false when it
     /// is too large for a page (it is then drawn on its own).
     /// </summary>
-    public bool TryAdd(int width, int height, byte[] rgba, out Texture2D page, out XnaRectangle placed)
+    public bool TryAdd(int width, int height, ReadOnlySpan<byte> rgba, out Texture2D page, out XnaRectangle placed)
     {
-        ArgumentNullException.ThrowIfNull(rgba);
         page = null!;
         placed = default;
         var w = width + Pad * 2;
@@ -63,13 +62,13 @@ public sealed class TextureAtlas : IDisposable
         }
         for (var y = 0; y < h; y++)
         {
-            var source = Math.Clamp(y - Pad, 0, height - 1) * width * 4;
-            var row = y * w * 4;
-            Buffer.BlockCopy(rgba, source, padded, row + Pad * 4, width * 4);
+            var source = rgba.Slice(Math.Clamp(y - Pad, 0, height - 1) * width * 4, width * 4);
+            var row = padded.AsSpan(y * w * 4, w * 4);
+            source.CopyTo(row[(Pad * 4)..]);
             for (var x = 0; x < Pad; x++)
             {
-                Buffer.BlockCopy(rgba, source, padded, row + x * 4, 4);
-                Buffer.BlockCopy(rgba, source + (width - 1) * 4, padded, row + (Pad + width + x) * 4, 4);
+                source[..4].CopyTo(row[(x * 4)..]);
+                source[^4..].CopyTo(row[((Pad + width + x) * 4)..]);
             }
         }
         current.SetData(0, new XnaRectangle(x0, y0, w, h), padded, 0, w * h * 4);

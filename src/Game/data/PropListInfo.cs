@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
-using System.Linq.Expressions;
 using System.Reflection;
+using System.Reflection.Emit;
 using Velisparr.Engine;
 
 namespace Corvane.Data;
@@ -29,12 +29,20 @@ public sealed class PropListInfo
     /// <summary>Stores a value in the row's field without boxing (the setter is compiled once per field).</summary>
     public void Set<TField>(DataSet row, TField value) => ((Action<DataSet, TField>)setter)(row, value);
 
+    /// <summary>
+    /// <c>(row, value) =&gt; ((RowType)row).field = value</c>, emitted directly: compiling it from an expression
+    /// tree loaded and ran the whole expression compiler (its assembly and some megabytes of code and data
+    /// kept for the rest of the run) for a four-instruction method.
+    /// </summary>
     private static Delegate CompileSetter(FieldInfo field)
     {
-        var row = Expression.Parameter(typeof(DataSet), "row");
-        var value = Expression.Parameter(field.FieldType, "value");
-        var body = Expression.Assign(Expression.Field(Expression.Convert(row, field.DeclaringType!), field), value);
-        var type = typeof(Action<,>).MakeGenericType(typeof(DataSet), field.FieldType);
-        return Expression.Lambda(type, body, row, value).Compile();
+        var method = new DynamicMethod("Set" + field.Name, null, [typeof(DataSet), field.FieldType], typeof(PropListInfo).Module, skipVisibility: true);
+        var il = method.GetILGenerator();
+        il.Emit(OpCodes.Ldarg_0);
+        il.Emit(OpCodes.Castclass, field.DeclaringType!);
+        il.Emit(OpCodes.Ldarg_1);
+        il.Emit(OpCodes.Stfld, field);
+        il.Emit(OpCodes.Ret);
+        return method.CreateDelegate(typeof(Action<,>).MakeGenericType(typeof(DataSet), field.FieldType));
     }
 }
