@@ -187,8 +187,9 @@ public sealed class WindowGame : Game
 
     /// <summary>
     /// The frames after the first are black and nearly idle until the first panel shows (the ad service waits
-    /// for its configuration first): the shader pipeline is built on the second and the fonts are read on the
-    /// third, work that the first panel's frame did and that stalled it.
+    /// for its configuration first): the shader pipeline is built on the second, the fonts are read on the third
+    /// and the sound device is readied on the fourth, work that the first frames showing them did and that
+    /// stalled those frames.
     /// </summary>
     private void WarmUp()
     {
@@ -199,6 +200,10 @@ public sealed class WindowGame : Game
         else if (FramesDrawn == 2)
         {
             fonts!.LoadDefaultFaces();
+        }
+        else if (FramesDrawn == 3)
+        {
+            (host.Audio.Backend as MonoGameAudio)?.WarmUp();
         }
     }
 
