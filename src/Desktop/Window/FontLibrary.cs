@@ -55,6 +55,13 @@ public sealed class FontLibrary : IDisposable
         return entry.System;
     }
 
+    /// <summary>Parses the default face, its bold and the fallbacks now, ahead of the first text that needs them.</summary>
+    public void LoadDefaultFaces()
+    {
+        Get(Engine.UI.Text.DefaultFont, false, out _);
+        Get(Engine.UI.Text.DefaultFont, true, out _);
+    }
+
     private (FontSystem, bool) Create(string name, bool bold)
     {
         var boldFile = bold ? Exists(name + "-Bold") ? name + "-Bold" : !Exists(name) && Exists(Engine.UI.Text.DefaultFont + "-Bold") ? Engine.UI.Text.DefaultFont + "-Bold" : null : null;

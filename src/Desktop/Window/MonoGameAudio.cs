@@ -35,6 +35,23 @@ public sealed class MonoGameAudio : IAudioBackend
         return null;
     }
 
+    /// <summary>
+    /// Opens the sound device's sources and buffers now, with a sound of one silent sample that is never played:
+    /// the framework does that on the first sound made, some milliseconds that the first track's frame paid.
+    /// </summary>
+    public void WarmUp()
+    {
+        try
+        {
+            using var effect = new SoundEffect(new byte[2], 22050, AudioChannels.Mono);
+            using var instance = effect.CreateInstance();
+        }
+        catch (Exception e) when (e is NoAudioHardwareException or InvalidOperationException or ArgumentException)
+        {
+            log.Warning($"The sound device could not be prepared: {e.Message}");
+        }
+    }
+
     private sealed class Voice
     {
         public required AudioClip Clip { get; init; }

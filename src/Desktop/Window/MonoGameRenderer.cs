@@ -20,7 +20,7 @@ namespace Velisparr.Desktop.Window;
 /// together); a picture drawn before its decode has finished waits for it, and one never prepared is decoded at
 /// its first draw. Colours are premultiplied here.
 /// </summary>
-public sealed class MonoGameRenderer : IFontStashRenderer2, IDisposable
+public sealed partial class MonoGameRenderer : IFontStashRenderer2, IDisposable
 {
     private const int MaxQuads = 2048;
 
@@ -104,6 +104,7 @@ public sealed class MonoGameRenderer : IFontStashRenderer2, IDisposable
         batchScissor = new XnaRectangle(box.X, box.Y, box.Width, box.Height);
         quadCount = 0;
         UploadDecoded();
+        UploadAhead(list);
         var quads = list.Quads;
         var texts = list.Texts;
         foreach (var command in list.Commands)
@@ -201,27 +202,30 @@ public sealed class MonoGameRenderer : IFontStashRenderer2, IDisposable
     /// <summary>The font library places glyphs without their quads being drawn (see the partial runs).</summary>
     private bool placingOnly;
 
+    /// <summary>The font a run is drawn in at its size on screen; null when nothing of it shows.</summary>
+    private DynamicSpriteFont? TextFont(in DrawText t, out bool realBold)
+    {
+        realBold = true;
+        var length = Math.Min(t.VisibleLength, t.Text?.Length ?? 0);
+        var pixelSize = t.Size * MathF.Abs(t.Scale.Y) * box.Scale;
+        return length <= 0 || t.Color.A <= 0 || pixelSize < 1f ? null : fonts.Get(t.Font, t.Bold, out realBold).GetFont(MathF.Round(pixelSize));
+    }
+
     private void DrawText(in DrawText t)
     {
-        var length = Math.Min(t.VisibleLength, t.Text?.Length ?? 0);
-        if (length <= 0 || t.Color.A <= 0)
+        if (TextFont(t, out var realBold) is not { } font)
         {
             return;
         }
+        var length = Math.Min(t.VisibleLength, t.Text.Length);
         var sy = MathF.Abs(t.Scale.Y);
         var pixelSize = t.Size * sy * box.Scale;
-        if (pixelSize < 1f)
-        {
-            return;
-        }
-        var system = fonts.Get(t.Font, t.Bold, out var realBold);
-        var font = system.GetFont(MathF.Round(pixelSize));
         var k = t.Size * sy / MathF.Round(pixelSize);
         var sx = sy == 0 ? 1f : t.Scale.X / sy;
         textScissor = ScissorFor(t.Clip);
         textToDraw = Matrix3x2.CreateScale(k * sx, -k) * Matrix3x2.CreateRotation(t.Rotation) * Matrix3x2.CreateTranslation(t.Position);
         var color = Premultiplied(t.Color);
-        var whole = length == t.Text!.Length;
+        var whole = length == t.Text.Length;
         if (!whole)
         {
             // The whole run is placed once without drawing it, so the glyphs still hidden are rasterised into

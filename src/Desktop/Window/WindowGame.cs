@@ -166,6 +166,7 @@ public sealed class WindowGame : Game
         var pp = GraphicsDevice.PresentationParameters;
         pictureOffset = failureScreen is null ? options.PictureOffset?.Invoke() ?? default : default;
         renderer!.Render(Picture, pp.BackBufferWidth, pp.BackBufferHeight, host.Rendering.ReferenceResolution, pictureOffset);
+        WarmUp();
         FramesDrawn++;
         if (options.Screenshot is { } file && !atFrameDone && Frame >= (options.AtFrame ?? 1))
         {
@@ -182,6 +183,28 @@ public sealed class WindowGame : Game
             Exit();
         }
         base.Draw(gameTime);
+    }
+
+    /// <summary>
+    /// The frames after the first are black and nearly idle until the first panel shows (the ad service waits
+    /// for its configuration first): the shader pipeline is built on the second, the fonts are read on the third
+    /// and the sound device is readied on the fourth, work that the first frames showing them did and that
+    /// stalled those frames.
+    /// </summary>
+    private void WarmUp()
+    {
+        if (FramesDrawn == 1)
+        {
+            renderer!.WarmPipeline();
+        }
+        else if (FramesDrawn == 2)
+        {
+            fonts!.LoadDefaultFaces();
+        }
+        else if (FramesDrawn == 3)
+        {
+            (host.Audio.Backend as MonoGameAudio)?.WarmUp();
+        }
     }
 
     protected override void EndDraw()

@@ -150,7 +150,7 @@ public class Equip : Reference, IBeginDragHandler, IDragHandler, IEndDragHandler
         var row = GameEntity.Data.ResData[ID];
         if (equipUI is not null)
         {
-            LoadSprite(EQUIP + row.icon_na + ".png", sprite =>
+            LoadSprite(IconAddress(row), sprite =>
             {
                 if (equipUI is not null && !IsDestroyed)
                 {
@@ -181,6 +181,13 @@ public class Equip : Reference, IBeginDragHandler, IDragHandler, IEndDragHandler
             IsLook = false;
             Lock?.SetActive(true);
         }
+    }
+
+    /// <summary>The address of a piece's icon on the dress-up pages.</summary>
+    public static string IconAddress(resData row)
+    {
+        ArgumentNullException.ThrowIfNull(row);
+        return EQUIP + row.icon_na + ".png";
     }
 
     /// <summary>A tap: the first selects; the next wears the piece, or asks for an ad while ads are owed.</summary>

@@ -2,6 +2,8 @@ using System.Collections;
 using Corvane.Dressup;
 using Corvane.Story;
 using Velisparr.Engine;
+using Velisparr.Engine.Assets;
+using Velisparr.Engine.Audio;
 using Velisparr.Engine.Timing;
 
 namespace Corvane.Scenes;
@@ -47,8 +49,27 @@ public class SceneComponent : BaseComponent
             case SceneType.ST_GAME:
                 GameEntity.UI.Preload<UIPlayerModelInfoPanel>();
                 GameEntity.UI.Preload<UIDialogSystemPanel>();
+                PreloadMenuAssets();
                 break;
         }
+    }
+
+    /// <summary>
+    /// Loads what the menu loads as it opens, the pieces' icons on its pages and its music, while the loading
+    /// panel still covers the load: the icons' pictures are decoded and the track is read by the time the scene
+    /// starts, where they stalled its first frames. The loader holds them, so the menu's own loads complete at once.
+    /// </summary>
+    private static void PreloadMenuAssets()
+    {
+        var data = GameEntity.Data;
+        foreach (var row in data.Front_pageData.Values)
+        {
+            if (data.ResData.TryGetValue(row.res_id, out var res))
+            {
+                Runtime.Assets.LoadAssetAsync<Sprite>(Equip.IconAddress(res));
+            }
+        }
+        Runtime.Assets.LoadAssetAsync<AudioClip>(Reference.AUDIOPATH + MusicConfig.BGmain);
     }
 
     /// <summary>Requests the scene of <paramref name="type"/>; returns at once, the load runs in a routine.</summary>

@@ -1,0 +1,34 @@
+using Velisparr.Engine.Rendering;
+
+namespace Velisparr.Desktop.Window;
+
+/// <summary>
+/// What a frame uploads goes up before its first quad is queued. An upload makes the driver finish the drawing
+/// queued so far (under software GL the whole frame's rasterising up to that point, milliseconds), so a picture
+/// or a glyph first met halfway through the list stalled the frame by everything drawn before it.
+/// </summary>
+public sealed partial class MonoGameRenderer
+{
+    /// <summary>Uploads the pictures the list shows for the first time and rasterises the glyphs its texts lack.</summary>
+    private void UploadAhead(DrawList list)
+    {
+        foreach (ref readonly var quad in list.Quads)
+        {
+            if (quad.Texture is { BackendHandle: not Placement } texture)
+            {
+                Resolve(texture);
+            }
+        }
+        // Placing a run rasterises what its font lacks and draws nothing; a run whose glyphs are all in the
+        // atlas costs a lookup a letter.
+        placingOnly = true;
+        foreach (ref readonly var text in list.Texts)
+        {
+            if (TextFont(text, out _) is { } font)
+            {
+                font.DrawText(this, text.Text, Microsoft.Xna.Framework.Vector2.Zero, Microsoft.Xna.Framework.Color.White);
+            }
+        }
+        placingOnly = false;
+    }
+}
