@@ -19,7 +19,7 @@ public sealed class VirtualDisplay : IDisposable
 
     public static VirtualDisplay Start()
     {
-        var number = Enumerable.Range(90, 50).First(n => !File.Exists($"/tmp/.X11-unix/X{n}") && !File.Exists($"/tmp/.X{n}-lock"));
+        var number = Enumerable.Range(90, 50).First(ClaimIfFree);
         var start = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
         foreach (var argument in new[] { ":" + number.ToString(CultureInfo.InvariantCulture), "-screen", "0", "1280x1024x24", "-nolisten", "tcp" })
         {
@@ -47,6 +47,51 @@ public sealed class VirtualDisplay : IDisposable
             Thread.Sleep(10);
         }
         return new VirtualDisplay(server, ":" + number.ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>
+    /// Whether display <paramref name="n"/> is free: no lock file, or one left by a server that is no longer running
+    /// (a killed run leaves its lock and socket behind), whose files are then removed so the new server's socket is
+    /// its own.
+    /// </summary>
+    private static bool ClaimIfFree(int n)
+    {
+        var lockFile = $"/tmp/.X{n}-lock";
+        var socket = $"/tmp/.X11-unix/X{n}";
+        if (File.Exists(lockFile))
+        {
+            string text;
+            try
+            {
+                text = File.ReadAllText(lockFile).Trim();
+            }
+            catch (IOException)
+            {
+                return false;
+            }
+            catch (UnauthorizedAccessException)
+            {
+                return false;
+            }
+            if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var pid) || Directory.Exists($"/proc/{pid}"))
+            {
+                return false;
+            }
+        }
+        try
+        {
+            File.Delete(lockFile);
+            File.Delete(socket);
+        }
+        catch (IOException)
+        {
+            return false;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return false;
+        }
+        return true;
     }
 
     public void Dispose()
