@@ -6,9 +6,11 @@ namespace Velisparr.Desktop.Window;
 public sealed partial class MonoGameRenderer
 {
     /// <summary>
-    /// Draws one quad that changes no pixel with the states every batch uses, right after a <see cref="Render"/>,
+    /// Draws one quad that changes no pixel with the states every batch uses, after a <see cref="Render"/> (also once
+    /// its frame has been presented: the states stay until the next one),
     /// so the driver builds its pipeline for them now: under software GL the first draw compiles the shaders,
-    /// some 10 ms that the first frame showing anything would otherwise pay. Meant for a frame with time to spare.
+    /// some 10 ms that the first frame showing anything would otherwise pay (the program is linked at that draw
+    /// too: applying the effect alone prepares nothing). Meant for a frame with time to spare.
     /// </summary>
     public void WarmPipeline()
     {

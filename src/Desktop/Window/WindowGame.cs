@@ -166,7 +166,6 @@ public sealed class WindowGame : Game
         var pp = GraphicsDevice.PresentationParameters;
         pictureOffset = failureScreen is null ? options.PictureOffset?.Invoke() ?? default : default;
         renderer!.Render(Picture, pp.BackBufferWidth, pp.BackBufferHeight, host.Rendering.ReferenceResolution, pictureOffset);
-        WarmUp();
         FramesDrawn++;
         if (options.Screenshot is { } file && !atFrameDone && Frame >= (options.AtFrame ?? 1))
         {
@@ -187,23 +186,26 @@ public sealed class WindowGame : Game
 
     /// <summary>
     /// The frames after the first are black and nearly idle until the first panel shows (the ad service waits
-    /// for its configuration first): the shader pipeline is built on the second, the fonts are read on the third
-    /// and the sound device is readied on the fourth, work that the first frames showing them did and that
-    /// stalled those frames.
+    /// for its configuration first). Work that the first frames showing anything did, and that stalled them, is
+    /// done on these frames instead, one piece a frame and after the frame has been presented: the loop then only
+    /// waits for the next frame's time step, so the piece is done in that wait and delays no picture. The frames
+    /// just after the first are left alone: the loading panel's pictures, read on the first, go up on them. The
+    /// shader pipeline is built on the sixth, the fonts are read on the eighth and the sound device is readied on
+    /// the tenth.
     /// </summary>
     private void WarmUp()
     {
-        if (FramesDrawn == 1)
+        switch (FramesDrawn)
         {
-            renderer!.WarmPipeline();
-        }
-        else if (FramesDrawn == 2)
-        {
-            fonts!.LoadDefaultFaces();
-        }
-        else if (FramesDrawn == 3)
-        {
-            (host.Audio.Backend as MonoGameAudio)?.WarmUp();
+            case 6:
+                renderer!.WarmPipeline();
+                break;
+            case 8:
+                fonts!.LoadDefaultFaces();
+                break;
+            case 10:
+                (host.Audio.Backend as MonoGameAudio)?.WarmUp();
+                break;
         }
     }
 
@@ -211,6 +213,7 @@ public sealed class WindowGame : Game
     {
         base.EndDraw();
         options.FrameLog?.Presented();
+        WarmUp();
     }
 
     private void SaveScreenshot(string path, int width, int height)

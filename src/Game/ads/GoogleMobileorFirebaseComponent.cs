@@ -237,21 +237,30 @@ public class GoogleMobileorFirebaseComponent : BaseComponent, IAdEvent, IUpdate
         CoroutineHelper.StartCoroutine(StartGame());
     }
 
-    /// <summary>Reads the default document, starts the ad SDK and requests the game scene, whatever fails on the way.</summary>
+    /// <summary>
+    /// Reads the default document, starts the ad SDK and requests the game scene, whatever fails on the way. The
+    /// document is read and parsed on a worker during the frame the routine waits (the parse's first run costs
+    /// milliseconds that the loading panel's first frame paid); what the read and the parse report is logged
+    /// here, in the order they report it.
+    /// </summary>
     private IEnumerator StartGame()
     {
         Runtime.Log.Info(string.Format(CultureInfo.InvariantCulture, "启动时间: {0:F3}", Runtime.Clock.UnscaledTime));
+        var path = url;
+        var reading = Task.Run(() => DefaultDocument.Read(path));
         yield return null;
-        try
+        var document = reading.GetAwaiter().GetResult();
+        configData = document.Text;
+        if (document.ReadError is { } error)
         {
-            configData = File.ReadAllText(url);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Runtime.Log.Error($"The default configuration {url} could not be read: {e.Message}");
+            Runtime.Log.Error($"The default configuration {url} could not be read: {error}");
         }
         Runtime.Log.Info(configData);
-        if (RootObject.TryParseComplete(configData, out var parsed, out var problem, WarnOnce))
+        foreach (var warning in document.Warnings)
+        {
+            WarnOnce(warning);
+        }
+        if (document.Root is { } parsed)
         {
             root = parsed;
             var queue = mainThread!;
@@ -259,9 +268,34 @@ public class GoogleMobileorFirebaseComponent : BaseComponent, IAdEvent, IUpdate
         }
         else
         {
-            Runtime.Log.Error($"The default configuration {url} cannot be used ({problem}); the game runs without ads");
+            Runtime.Log.Error($"The default configuration {url} cannot be used ({document.Problem}); the game runs without ads");
         }
         GameEntity.Scene.LoadScene(SceneType.ST_GAME, null);
+    }
+
+    /// <summary>
+    /// The default document as read and parsed off the main thread: its text (empty when unreadable), why it could
+    /// not be read, the parsed document or why it cannot be used, and the parse's range warnings in order.
+    /// </summary>
+    private sealed record DefaultDocument(string Text, string? ReadError, RootObject? Root, string Problem, IReadOnlyList<string> Warnings)
+    {
+        /// <summary>Touches no state of the game or the host: it may run on any thread.</summary>
+        public static DefaultDocument Read(string path)
+        {
+            var text = "";
+            string? readError = null;
+            try
+            {
+                text = File.ReadAllText(path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                readError = e.Message;
+            }
+            var warnings = new List<string>();
+            var usable = RootObject.TryParseComplete(text, out var root, out var problem, warnings.Add);
+            return new DefaultDocument(text, readError, usable ? root : null, problem, warnings);
+        }
     }
 
     /// <summary>The ad SDK is ready: the formats start, then on Android the remote configuration.</summary>

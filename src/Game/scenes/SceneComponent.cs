@@ -35,8 +35,9 @@ public class SceneComponent : BaseComponent
 
     /// <summary>
     /// One frame later, reads the loading panel's template, or the templates of the panels the scene of
-    /// <paramref name="type"/> opens as it starts (read while the loading panel covers the load), so that their
-    /// pictures are decoded before the frame that shows them.
+    /// <paramref name="type"/> opens as it starts (read while the loading panel covers the load, one piece every
+    /// other frame: read together with the menu's icons they made one frame of the loading panel miss its time),
+    /// so that their pictures are decoded before the frame that shows them.
     /// </summary>
     private static IEnumerator PreloadNextFrame(SceneType? type)
     {
@@ -48,7 +49,11 @@ public class SceneComponent : BaseComponent
                 break;
             case SceneType.ST_GAME:
                 GameEntity.UI.Preload<UIPlayerModelInfoPanel>();
+                yield return null;
+                yield return null;
                 GameEntity.UI.Preload<UIDialogSystemPanel>();
+                yield return null;
+                yield return null;
                 PreloadMenuAssets();
                 break;
         }
