@@ -1,3 +1,4 @@
+using System.Collections;
 using Corvane.Data;
 using Corvane.Dressup;
 using Corvane.Story;
@@ -12,15 +13,23 @@ namespace Corvane.Scenes;
 /// </summary>
 public class GameConfig : Behaviour
 {
-    protected override void Start()
+    protected override void Start() => StartCoroutine(OpenPanels());
+
+    /// <summary>
+    /// One panel a frame, in this order, so the story opens over the guide and the guide over the menu. The scene
+    /// starts while the loading panel still covers it for half a second, so the two frames between them are never
+    /// seen; building all three on the scene's first frame made it the longest of the start.
+    /// </summary>
+    private static IEnumerator OpenPanels()
     {
         GameEntity.UI.Show<UIPlayerModelInfoPanel>();
         if (!DataConfig.IsNoviceGuide())
         {
-            return;
+            yield break;
         }
-        // Shown in this order within the frame, the story opens over the guide and the guide over the menu.
+        yield return null;
         GameEntity.UI.Show<UIGuidePanel>();
+        yield return null;
         GameEntity.UI.Show<UIDialogSystemPanel>(StoryType.a, GameEntity.Data.ChangeLevel % 20000);
     }
 }
