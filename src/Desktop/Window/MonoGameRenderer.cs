@@ -384,11 +384,7 @@ public sealed partial class MonoGameRenderer : IFontStashRenderer2, IDisposable
     {
         // Sprites give their UVs as fractions of the file's own size; a halved odd side is half a pixel wider
         // than half the file, so the file covers a little less than the whole of it.
-        var covered = new Vector2(image.SourceWidth / (2f * image.Width), image.SourceHeight / (2f * image.Height));
-        if (image.Level == 0)
-        {
-            covered = Vector2.One;
-        }
+        var covered = image.Level == 0 ? Vector2.One : new Vector2(image.SourceWidth / (2f * image.Width), image.SourceHeight / (2f * image.Height));
         Placement placement;
         var onAtlas = atlas.TryAdd(image.Width, image.Height, image.Pixels, out var page, out var rect);
         if (onAtlas)
