@@ -18,7 +18,8 @@ namespace Velisparr.Desktop.Window;
 /// premultiplied on a worker as soon as the host opens the file (<see cref="Prepare"/>), uploaded on this thread
 /// at the start of the next draw, and packed into a shared atlas when small (so different sprites batch
 /// together); a picture drawn before its decode has finished waits for it, and one never prepared is decoded at
-/// its first draw. Colours are premultiplied here.
+/// its first draw. Colours are premultiplied here. Pictures are decoded at half size while the reference screen
+/// is shown at half or less (see <see cref="PictureDetail"/>), and come back at full size when the window grows.
 /// </summary>
 public sealed partial class MonoGameRenderer : IFontStashRenderer2, IDisposable
 {
@@ -37,7 +38,7 @@ public sealed partial class MonoGameRenderer : IFontStashRenderer2, IDisposable
     private readonly FontLibrary fonts;
     private readonly EngineLog log;
     private readonly BasicEffect effect;
-    private readonly TextureAtlas atlas;
+    private TextureAtlas atlas;
     private readonly List<Texture2D> ownTextures = new();
 
     /// <summary>The most bytes a band of an own texture's upload copies at once.</summary>
@@ -45,7 +46,7 @@ public sealed partial class MonoGameRenderer : IFontStashRenderer2, IDisposable
     private byte[] staging = [];
     private readonly List<Engine.Assets.Texture> decoding = new();
     private readonly TaskScheduler decoders = new ConcurrentExclusiveSchedulerPair(TaskScheduler.Default, DecodeWorkers).ConcurrentScheduler;
-    private readonly Placement white;
+    private Placement white;
     private readonly VertexPositionColorTexture[] vertices = new VertexPositionColorTexture[MaxQuads * 4];
     private readonly short[] indices = new short[MaxQuads * 6];
     private readonly RasterizerState rasterizer = new() { CullMode = CullMode.None, ScissorTestEnable = true };
@@ -56,18 +57,20 @@ public sealed partial class MonoGameRenderer : IFontStashRenderer2, IDisposable
     private Vector2 shift;
     private Matrix3x2 textToDraw;
 
-    public MonoGameRenderer(GraphicsDevice device, FontLibrary fonts, EngineLog log)
+    /// <summary>
+    /// A renderer for the device's back buffer; <paramref name="reference"/>, the reference screen's size, gives
+    /// with the back buffer's the scale the first pictures are decoded for.
+    /// </summary>
+    public MonoGameRenderer(GraphicsDevice device, FontLibrary fonts, EngineLog log, Vector2 reference)
     {
         this.device = device ?? throw new ArgumentNullException(nameof(device));
         this.fonts = fonts;
         this.log = log;
         effect = new BasicEffect(device) { TextureEnabled = true, VertexColorEnabled = true, LightingEnabled = false };
         atlas = new TextureAtlas(device);
-        var solid = new byte[4 * 4 * 4];
-        Array.Fill(solid, (byte)255);
-        atlas.TryAdd(4, 4, solid, out var whitePage, out var whiteRect);
-        var centre = new Vector2((whiteRect.X + 2f) / whitePage.Width, (whiteRect.Y + 2f) / whitePage.Height);
-        white = new Placement(whitePage, centre, Vector2.Zero);
+        white = PlaceWhite(atlas);
+        var pp = device.PresentationParameters;
+        detail = new PictureDetail(Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight, reference).Scale);
         for (var i = 0; i < MaxQuads; i++)
         {
             indices[i * 6] = (short)(i * 4);
@@ -89,6 +92,10 @@ public sealed partial class MonoGameRenderer : IFontStashRenderer2, IDisposable
     {
         ArgumentNullException.ThrowIfNull(list);
         box = Letterbox.Fit(backWidth, backHeight, reference);
+        if (detail.Follow(box.Scale, again))
+        {
+            ComeBackFull();
+        }
         shift = offset;
         device.Viewport = new Viewport(0, 0, backWidth, backHeight);
         device.Clear(XnaColor.Black);
@@ -300,8 +307,7 @@ public sealed partial class MonoGameRenderer : IFontStashRenderer2, IDisposable
         {
             return;
         }
-        var path = texture.Path;
-        texture.BackendHandle = Task.Factory.StartNew(() => DecodedPicture.Decode(path), CancellationToken.None, TaskCreationOptions.None, decoders);
+        texture.BackendHandle = StartDecode(texture.Path, detail.LevelFor(texture.Width, texture.Height));
         decoding.Add(texture);
     }
 
@@ -322,6 +328,7 @@ public sealed partial class MonoGameRenderer : IFontStashRenderer2, IDisposable
                 Resolve(texture);
             }
         }
+        UploadFull();
     }
 
     private Placement? Resolve(Engine.Assets.Texture texture)
@@ -337,22 +344,10 @@ public sealed partial class MonoGameRenderer : IFontStashRenderer2, IDisposable
         try
         {
             // A decode still under way is waited for: the picture must be in this frame.
-            using var image = texture.BackendHandle is Task<DecodedPicture> started ? started.GetAwaiter().GetResult() : DecodedPicture.Decode(texture.Path);
-            Placement placement;
-            if (atlas.TryAdd(image.Width, image.Height, image.Pixels, out var page, out var rect))
-            {
-                float w = page.Width, h = page.Height;
-                placement = new Placement(page, new Vector2(rect.X / w, rect.Y / h), new Vector2(rect.Width / w, rect.Height / h));
-            }
-            else
-            {
-                var own = new Texture2D(device, image.Width, image.Height, false, SurfaceFormat.Color);
-                Upload(own, image);
-                ownTextures.Add(own);
-                placement = new Placement(own, Vector2.Zero, Vector2.One);
-            }
-            texture.BackendHandle = placement;
-            return placement;
+            using var image = texture.BackendHandle is Task<DecodedPicture> started
+                ? started.GetAwaiter().GetResult()
+                : DecodedPicture.Decode(texture.Path, detail.LevelFor(texture.Width, texture.Height));
+            return Place(texture, image);
         }
         catch (Exception e) when (e is IOException or InvalidOperationException or UnauthorizedAccessException or ArgumentException or InvalidDataException)
         {
@@ -384,26 +379,78 @@ public sealed partial class MonoGameRenderer : IFontStashRenderer2, IDisposable
         }
     }
 
+    /// <summary>Places a decoded picture in the atlas, or in a texture of its own when it is too large for a page.</summary>
+    private Placement Place(Engine.Assets.Texture texture, DecodedPicture image)
+    {
+        // Sprites give their UVs as fractions of the file's own size; a halved odd side is half a pixel wider
+        // than half the file, so the file covers a little less than the whole of it.
+        var covered = image.Level == 0 ? Vector2.One : new Vector2(image.SourceWidth / (2f * image.Width), image.SourceHeight / (2f * image.Height));
+        Placement placement;
+        var onAtlas = atlas.TryAdd(image.Width, image.Height, image.Pixels, out var page, out var rect);
+        if (onAtlas)
+        {
+            float w = page.Width, h = page.Height;
+            placement = new Placement(page, new Vector2(rect.X / w, rect.Y / h), new Vector2(rect.Width / w, rect.Height / h) * covered);
+        }
+        else
+        {
+            var own = new Texture2D(device, image.Width, image.Height, false, SurfaceFormat.Color);
+            Upload(own, image);
+            ownTextures.Add(own);
+            placement = new Placement(own, Vector2.Zero, covered);
+        }
+        texture.BackendHandle = placement;
+        if (detail.Placed(texture, image.Level, onAtlas))
+        {
+            StartFull(texture);
+        }
+        return placement;
+    }
+
+    /// <summary>A white square in the atlas that untextured quads sample at its centre.</summary>
+    private static Placement PlaceWhite(TextureAtlas target)
+    {
+        var solid = new byte[4 * 4 * 4];
+        Array.Fill(solid, (byte)255);
+        target.TryAdd(4, 4, solid, out var page, out var rect);
+        var centre = new Vector2((rect.X + 2f) / page.Width, (rect.Y + 2f) / page.Height);
+        return new Placement(page, centre, Vector2.Zero);
+    }
+
+    private Task<DecodedPicture> StartDecode(string path, int level) =>
+        Task.Factory.StartNew(() => DecodedPicture.Decode(path, level), CancellationToken.None, TaskCreationOptions.None, decoders);
+
+    /// <summary>Waits for a decode that will never be uploaded and gives its pixels back now rather than to the finalizer.</summary>
+    private static void Release(Task<DecodedPicture> pending)
+    {
+        try
+        {
+            pending.GetAwaiter().GetResult().Dispose();
+        }
+        catch (Exception e) when (e is IOException or InvalidOperationException or UnauthorizedAccessException or ArgumentException or InvalidDataException)
+        {
+            // Its failure was or would have been logged where it was to be used; nothing is held.
+        }
+    }
+
     public void Dispose()
     {
         foreach (var texture in decoding)
         {
-            // Pictures decoded but never uploaded give their pixels back now rather than to the finalizer.
             if (texture.BackendHandle is Task<DecodedPicture> pending)
             {
-                try
-                {
-                    pending.GetAwaiter().GetResult().Dispose();
-                }
-                catch (Exception e) when (e is IOException or InvalidOperationException or UnauthorizedAccessException or ArgumentException or InvalidDataException)
-                {
-                    // Its failure would have been logged at its first draw; nothing is held.
-                }
+                Release(pending);
             }
         }
         decoding.Clear();
+        foreach (var (_, full) in fullDecodes)
+        {
+            Release(full);
+        }
+        fullDecodes.Clear();
         effect.Dispose();
         atlas.Dispose();
+        retiring?.Dispose();
         foreach (var t in ownTextures)
         {
             t.Dispose();

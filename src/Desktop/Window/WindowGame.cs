@@ -88,7 +88,7 @@ public sealed class WindowGame : Game
             host.Log.Warning($"The window keeps the framework's icon: {WindowIcon.Address} could not be read");
         }
         fonts = new FontLibrary(host.Settings.ContentRoot);
-        renderer = new MonoGameRenderer(GraphicsDevice, fonts, host.Log);
+        renderer = new MonoGameRenderer(GraphicsDevice, fonts, host.Log, host.Rendering.ReferenceResolution);
         host.Textures.Opened += renderer.Prepare;
         host.Rendering.TextMeasurer = new FontStashTextMeasurer(fonts);
         host.Audio.Backend = MonoGameAudio.TryCreate(host.Log);
