@@ -1,3 +1,6 @@
+using Corvane;
+using Corvane.Battle;
+using Corvane.Scenes;
 using Velisparr.Engine.Host;
 using Velisparr.Engine.Scene;
 
@@ -5,79 +8,47 @@ namespace Velisparr.Desktop;
 
 /// <summary>
 /// What a frame shows, for the frame log: the loaded scenes' names (for example "Menu,Game"), with "+loading"
-/// while the loading panel covers them and "+battle" while the battle screen is up. Each panel is looked for by
-/// name until it first exists, then only its state is read.
+/// while the loading panel covers them and "+battle" while the battle screen is up. The panels are asked of the
+/// panel manager and the text is made again only when what it says changes: looking for them through the scene
+/// tree each frame made garbage enough to grow the measured run's memory by megabytes.
 /// </summary>
 internal sealed class FrameStage
 {
     private readonly GameHost host;
-    private readonly Watched[] panels = [new("UILoadingPanel", "+loading"), new("UIBattleScenePanel", "+battle")];
+    private readonly List<Scene> scenes = new();
+    private string names = "";
+    private bool loading;
+    private bool battle;
+    private string described = "";
 
     public FrameStage(GameHost host) => this.host = host;
 
     public string Describe()
     {
-        var stage = string.Join(',', host.Scenes.LoadedScenes.Select(s => s.Name));
-        foreach (var watched in panels)
+        var loaded = host.Scenes.LoadedScenes;
+        var changed = loaded.Count != scenes.Count;
+        for (var i = 0; !changed && i < loaded.Count; i++)
         {
-            if (watched.Panel is null || watched.Panel.IsDestroyed)
-            {
-                watched.Panel = Find(host.Scenes.PersistentScene, watched.Name) ?? FindLoaded(watched.Name);
-            }
-            if (watched.Panel is { ActiveInHierarchy: true, IsDestroyed: false })
-            {
-                stage += watched.Suffix;
-            }
+            changed = !ReferenceEquals(loaded[i], scenes[i]);
         }
-        return stage;
+        if (changed)
+        {
+            scenes.Clear();
+            scenes.AddRange(loaded);
+            names = string.Join(',', scenes.Select(s => s.Name));
+        }
+        // The demo and the skeleton viewer start no panel manager.
+        var ui = GameEntity.UI;
+        var nowLoading = Shown(ui?.Get<UILoadingPanel>());
+        var nowBattle = Shown(ui?.Get<UIBattleScenePanel>());
+        if (changed || nowLoading != loading || nowBattle != battle || described.Length == 0)
+        {
+            loading = nowLoading;
+            battle = nowBattle;
+            described = names + (loading ? "+loading" : "") + (battle ? "+battle" : "");
+        }
+        return described;
     }
 
-    private SceneObject? FindLoaded(string name)
-    {
-        foreach (var scene in host.Scenes.LoadedScenes)
-        {
-            if (Find(scene, name) is { } found)
-            {
-                return found;
-            }
-        }
-        return null;
-    }
-
-    private static SceneObject? Find(Scene scene, string name)
-    {
-        foreach (var root in scene.Roots)
-        {
-            if (Find(root.Transform, name) is { } found)
-            {
-                return found;
-            }
-        }
-        return null;
-    }
-
-    private static SceneObject? Find(Transform t, string name)
-    {
-        if (t.SceneObject.Name == name)
-        {
-            return t.SceneObject;
-        }
-        foreach (var child in t.Children)
-        {
-            if (Find(child, name) is { } found)
-            {
-                return found;
-            }
-        }
-        return null;
-    }
-
-    private sealed class Watched(string name, string suffix)
-    {
-        public string Name { get; } = name;
-
-        public string Suffix { get; } = suffix;
-
-        public SceneObject? Panel { get; set; }
-    }
+    private static bool Shown(BaseUI? panel) => panel is { SceneObject: { ActiveInHierarchy: true, IsDestroyed: false } };
 }
