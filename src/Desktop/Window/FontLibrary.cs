@@ -94,7 +94,7 @@ public sealed class FontLibrary : IDisposable
         {
             if (Exists(file))
             {
-                system.AddFont(loader.Marker(file, () => File.ReadAllBytes(Path.Combine(folder, file + ".ttf"))));
+                system.AddFont(loader.Marker(Path.Combine(folder, file + ".ttf")));
             }
         }
         return system;
