@@ -7,10 +7,11 @@ namespace Velisparr.Desktop.Window;
 /// mix Latin, accented Latin and CJK. A bold request uses the "-Bold" file when there is one.
 /// <para>
 /// Each font file is parsed once and shared by every font system that uses it: the 4 MB CJK fallback exists
-/// once however many faces fall back to it. Names that resolve to the same file share one font system, so
-/// one glyph atlas. Atlases start small and each new page, when one fills, is twice the size of the last (up
-/// to <see cref="MaxAtlasSize"/>), so they stay about the size of what they hold. Nothing is read until the
-/// first text asks for it.
+/// once however many faces fall back to it. Names that resolve to the same file share one font system. All
+/// systems put their glyphs on one glyph atlas: it starts small and each new page, when one fills, is twice
+/// the size of the last (up to <see cref="MaxAtlasSize"/>), so it stays about the size of what it holds (a
+/// regular and a bold face each on a page of its own left most of both pages empty). Nothing is read until
+/// the first text asks for it.
 /// </para>
 /// </summary>
 public sealed class FontLibrary : IDisposable
@@ -29,6 +30,9 @@ public sealed class FontLibrary : IDisposable
     private readonly Dictionary<(string Name, bool Bold), (FontSystem System, bool BoldIsReal)> requests = new();
     private readonly Dictionary<string, FontSystem> systems = new(StringComparer.Ordinal);
     private readonly Dictionary<string, bool> exists = new(StringComparer.Ordinal);
+
+    // The page every system adds its new glyphs to; its texture is made with the first glyph drawn on it.
+    private FontAtlas page = new(FirstAtlasSize, FirstAtlasSize, 256, null);
 
     public FontLibrary(string contentRoot) => folder = Path.Combine(contentRoot, "Fonts");
 
@@ -84,17 +88,22 @@ public sealed class FontLibrary : IDisposable
             PremultiplyAlpha = true,
             FontLoader = loader,
         });
+        system.SetFontAtlas(page);
         system.CurrentAtlasFull += (_, _) =>
         {
-            var full = system.CurrentAtlas;
-            var side = Math.Min(MaxAtlasSize, Math.Max(full.Width, full.Height) * 2);
-            system.SetFontAtlas(new FontAtlas(side, side, 256, null));
+            // Every system moves to the next page at once, so none is left on a full one.
+            var side = Math.Min(MaxAtlasSize, Math.Max(page.Width, page.Height) * 2);
+            page = new FontAtlas(side, side, 256, null);
+            foreach (var other in systems.Values)
+            {
+                other.SetFontAtlas(page);
+            }
         };
         foreach (var file in main is null ? FallbackChain : FallbackChain.Prepend(main))
         {
             if (Exists(file))
             {
-                system.AddFont(loader.Marker(file, () => File.ReadAllBytes(Path.Combine(folder, file + ".ttf"))));
+                system.AddFont(loader.Marker(Path.Combine(folder, file + ".ttf")));
             }
         }
         return system;

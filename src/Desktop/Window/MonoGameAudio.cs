@@ -65,8 +65,12 @@ public sealed class MonoGameAudio : IAudioBackend
         {
             return effect;
         }
-        var bytes = MemoryMarshal.AsBytes(clip.Samples.AsSpan()).ToArray();
-        effect = new SoundEffect(bytes, clip.SampleRate, clip.Channels == 2 ? AudioChannels.Stereo : AudioChannels.Mono);
+        // The device copies the samples into a buffer of its own; it is handed the clip's one array, not a copy.
+        if (!MemoryMarshal.TryGetArray(clip.Pcm, out var pcm) || pcm.Array is null)
+        {
+            throw new InvalidOperationException("the clip's samples are not in an array");
+        }
+        effect = new SoundEffect(pcm.Array, pcm.Offset, pcm.Count, clip.SampleRate, clip.Channels == 2 ? AudioChannels.Stereo : AudioChannels.Mono, 0, 0);
         clip.BackendHandle = effect;
         return effect;
     }
@@ -74,7 +78,7 @@ public sealed class MonoGameAudio : IAudioBackend
     public void Play(AudioSource source)
     {
         ArgumentNullException.ThrowIfNull(source);
-        if (source.Clip is not { Samples.Length: > 0 } clip)
+        if (source.Clip is not { SampleCount: > 0 } clip)
         {
             return;
         }

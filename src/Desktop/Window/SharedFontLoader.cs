@@ -5,41 +5,42 @@ namespace Velisparr.Desktop.Window;
 
 /// <summary>
 /// Hands every font system the same parsed font for a file. A font system asks its loader to parse the bytes
-/// it was given; here it is given a one-byte marker instead, and the marker stands for a font parsed once
-/// (the rasterizer copies the file into memory of its own, so the file's bytes are dropped after parsing). The
-/// systems get views that do not dispose the shared font; this loader does, last.
+/// it was given; here it is given a one-byte marker instead, and the marker stands for a font read once, into
+/// native memory (<see cref="NativeFontSource"/>), so no managed copy of the file is made at all. The systems
+/// get views that do not dispose the shared font; this loader does, last.
 /// </summary>
 internal sealed class SharedFontLoader : IFontLoader, IDisposable
 {
     private readonly StbTrueTypeSharpLoader parser = new(new StbTrueTypeSharpSettings());
-    private readonly Dictionary<string, (byte[] Marker, IFontSource Source)> byFile = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, (byte[] Marker, IFontSource Source)> byPath = new(StringComparer.Ordinal);
     private readonly Dictionary<byte[], IFontSource> byMarker = new(ReferenceEqualityComparer.Instance);
 
-    public int Count => byFile.Count;
+    public int Count => byPath.Count;
 
-    /// <summary>The marker to add to a font system for <paramref name="file"/>, parsing it on first use.</summary>
-    public byte[] Marker(string file, Func<byte[]> read)
+    /// <summary>The marker to add to a font system for the font file at <paramref name="path"/>, read on first use.</summary>
+    public byte[] Marker(string path)
     {
-        if (!byFile.TryGetValue(file, out var entry))
+        if (!byPath.TryGetValue(path, out var entry))
         {
-            var source = parser.Load(read());
+            IFontSource source = NativeFontSource.Read(path);
             entry = (new byte[1], source);
-            byFile[file] = entry;
+            byPath[path] = entry;
             byMarker[entry.Marker] = source;
         }
         return entry.Marker;
     }
 
+    /// <summary>A view of the shared font a marker stands for; any other bytes are parsed as the library would.</summary>
     public IFontSource Load(byte[] data) =>
         byMarker.TryGetValue(data, out var source) ? new SharedFontSource(source) : parser.Load(data);
 
     public void Dispose()
     {
-        foreach (var (_, source) in byFile.Values)
+        foreach (var (_, source) in byPath.Values)
         {
             source.Dispose();
         }
-        byFile.Clear();
+        byPath.Clear();
         byMarker.Clear();
     }
 }

@@ -58,6 +58,10 @@ public sealed class FontLibraryTests : IDisposable
         Assert.Equal(3, library.SystemCount);
         // DejaVuSans, Plain, DejaVuSans-Bold and the one CJK fallback all three systems use.
         Assert.Equal(4, library.FileCount);
+        // One glyph atlas for them all.
+        Assert.Same(byDefault.CurrentAtlas, plain.CurrentAtlas);
+        Assert.Same(plain.CurrentAtlas, bold.CurrentAtlas);
+        Assert.Equal(FontLibrary.FirstAtlasSize, bold.CurrentAtlas.Width);
         foreach (var system in new[] { byDefault, plain, bold })
         {
             // The CJK characters come from the shared fallback: measured wider than nothing in each system.

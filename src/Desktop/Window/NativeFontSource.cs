@@ -1,0 +1,163 @@
+using System.Buffers.Binary;
+using System.Runtime.InteropServices;
+using FontStashSharp.Interfaces;
+using StbTrueTypeSharp;
+using static StbTrueTypeSharp.StbTrueType;
+
+namespace Velisparr.Desktop.Window;
+
+/// <summary>
+/// A TrueType font read from its file straight into native memory, where the rasterizer reads it from. The
+/// text library's own source copies the bytes it is given into native memory of its own, so the managed array
+/// a font was read into was garbage from the moment it was parsed: a large-object array of the file's size
+/// (4 MB for the CJK fallback) that stayed until a full collection. Here the file's bytes exist once.
+/// Measures and rasterizes exactly as the library's source does with its default settings (no
+/// prefiltering kernel, the current rasterizer).
+/// </summary>
+internal sealed unsafe class NativeFontSource : IFontSource
+{
+    private readonly stbtt_fontinfo font;
+    private readonly Dictionary<long, int> kernings = new();
+    private readonly int ascent;
+    private readonly int descent;
+    private readonly int lineHeight;
+    private byte* data;
+
+    private NativeFontSource(byte* data, stbtt_fontinfo font)
+    {
+        this.data = data;
+        this.font = font;
+        int a, d, gap;
+        StbTrueType.stbtt_GetFontVMetrics(font, &a, &d, &gap);
+        ascent = a;
+        descent = d;
+        lineHeight = a - d + gap;
+    }
+
+    ~NativeFontSource() => Free();
+
+    /// <summary>Reads and parses the font file at <paramref name="path"/>.</summary>
+    /// <exception cref="InvalidDataException">The file is not a font the rasterizer reads.</exception>
+    public static NativeFontSource Read(string path)
+    {
+        using var file = File.OpenHandle(path);
+        var length = RandomAccess.GetLength(file);
+        if (length is <= 0 or > int.MaxValue)
+        {
+            throw new InvalidDataException($"{Path.GetFileName(path)} is not a font file");
+        }
+        var bytes = (byte*)NativeMemory.Alloc((nuint)length);
+        try
+        {
+            var span = new Span<byte>(bytes, (int)length);
+            for (var read = 0; read < span.Length;)
+            {
+                var n = RandomAccess.Read(file, span[read..], read);
+                if (n == 0)
+                {
+                    throw new EndOfStreamException($"{Path.GetFileName(path)} ended while it was read");
+                }
+                read += n;
+            }
+            // The rasterizer trusts the table directory it is given; a file that has none is refused before it reads one.
+            if (!HasTableDirectory(span))
+            {
+                throw new InvalidDataException($"{Path.GetFileName(path)} is not a font the rasterizer reads");
+            }
+            // The font info only points at the bytes; this source frees them.
+            var info = new stbtt_fontinfo { isDataCopy = false };
+            if (StbTrueType.stbtt_InitFont(info, bytes, 0) == 0)
+            {
+                throw new InvalidDataException($"{Path.GetFileName(path)} is not a font the rasterizer reads");
+            }
+            return new NativeFontSource(bytes, info);
+        }
+        catch
+        {
+            NativeMemory.Free(bytes);
+            throw;
+        }
+    }
+
+    private static bool HasTableDirectory(ReadOnlySpan<byte> file)
+    {
+        if (file.Length < 12)
+        {
+            return false;
+        }
+        var version = BinaryPrimitives.ReadUInt32BigEndian(file);
+        var tables = BinaryPrimitives.ReadUInt16BigEndian(file[4..]);
+        return version is 0x00010000 or 0x74727565 /* true */ or 0x4F54544F /* OTTO */ && 12 + 16 * tables <= file.Length;
+    }
+
+    private float Scale(float size)
+    {
+        ThrowIfFreed();
+        return StbTrueType.stbtt_ScaleForPixelHeight(font, size);
+    }
+
+    public void GetMetricsForSize(float fontSize, out int ascent, out int descent, out int lineHeight)
+    {
+        var scale = Scale(fontSize);
+        ascent = (int)(this.ascent * scale + 0.5f);
+        descent = (int)(this.descent * scale - 0.5f);
+        lineHeight = (int)(this.lineHeight * scale + 0.5f);
+    }
+
+    public int? GetGlyphId(int codepoint)
+    {
+        ThrowIfFreed();
+        var id = StbTrueType.stbtt_FindGlyphIndex(font, codepoint);
+        return id == 0 ? null : id;
+    }
+
+    public void GetGlyphMetrics(int glyphId, float fontSize, out int advance, out int x0, out int y0, out int x1, out int y1)
+    {
+        var scale = Scale(fontSize);
+        int width, bearing;
+        StbTrueType.stbtt_GetGlyphHMetrics(font, glyphId, &width, &bearing);
+        advance = (int)(width * scale + 0.5f);
+        int left, top, right, bottom;
+        StbTrueType.stbtt_GetGlyphBitmapBox(font, glyphId, scale, scale, &left, &top, &right, &bottom);
+        (x0, y0, x1, y1) = (left, top, right, bottom);
+    }
+
+    public void RasterizeGlyphBitmap(int glyphId, float fontSize, byte[] buffer, int startIndex, int outWidth, int outHeight, int outStride)
+    {
+        var scale = Scale(fontSize);
+        fixed (byte* output = &buffer[startIndex])
+        {
+            StbTrueType.stbtt_MakeGlyphBitmap(font, output, outWidth, outHeight, outStride, scale, scale, glyphId);
+        }
+    }
+
+    public int GetGlyphKernAdvance(int previousGlyphId, int glyphId, float fontSize)
+    {
+        var scale = Scale(fontSize);
+        var key = ((long)previousGlyphId << 32) | (uint)glyphId;
+        if (!kernings.TryGetValue(key, out var kern))
+        {
+            kern = StbTrueType.stbtt_GetGlyphKernAdvance(font, previousGlyphId, glyphId);
+            kernings[key] = kern;
+        }
+        return (int)(kern * scale);
+    }
+
+    public void Dispose()
+    {
+        Free();
+        GC.SuppressFinalize(this);
+    }
+
+    private void ThrowIfFreed() => ObjectDisposedException.ThrowIf(data is null, this);
+
+    private void Free()
+    {
+        if (data is not null)
+        {
+            font.data = null;
+            NativeMemory.Free(data);
+            data = null;
+        }
+    }
+}
