@@ -16,7 +16,7 @@ namespace Velisparr.Benchmarks.Soak;
 /// run, and by the hundredth every level has been met; so the growth that counts is from the 100th battle on
 /// (the one from the tenth is reported beside it). Exit 1 when an error was logged (the banner's report of an
 /// unfilled load, which the simulated network answers by design, is counted apart) or the memory at the end is
-/// more than 5 % above the 10th battle's or the 100th's. --hold-at N waits for a line on the standard input after battle N,
+/// more than 5 % above the 100th battle's (the 10th's in a run of fewer than 100). --hold-at N waits for a line on the standard input after battle N,
 /// so that a heap dump of the process can be taken there (several may be given).
 /// </summary>
 public static class SoakMeasurement
@@ -166,7 +166,7 @@ public static class SoakMeasurement
             Console.WriteLine($"the player stopped: {failure}");
             return 1;
         }
-        return errors == 0 && growth <= 0.05 && fromTen <= 0.05 ? 0 : 1;
+        return errors == 0 && growth <= 0.05 ? 0 : 1;
     }
 
     /// <summary>Waits, after a full collection, for a line on the standard input: time to take a heap dump of this process.</summary>
