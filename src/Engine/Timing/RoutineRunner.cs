@@ -16,6 +16,9 @@ public sealed class RoutineRunner
     private readonly List<Routine> routines = new();
     private readonly Dictionary<Behaviour, List<Routine>> byOwner = new(ReferenceEqualityComparer.Instance);
     private readonly Stack<Routine> idle = new();
+
+    /// <summary>Owners' lists emptied and kept for the next owner: a behaviour that starts a routine on each blow made one each time.</summary>
+    private readonly Stack<List<Routine>> idleLists = new();
     private readonly TypedPools calls = new();
 
     internal RoutineRunner(FrameClock clock, EngineLog log)
@@ -73,7 +76,7 @@ public sealed class RoutineRunner
         routines.Add(routine);
         if (!byOwner.TryGetValue(owner, out var own))
         {
-            own = new List<Routine>(2);
+            own = idleLists.Count > 0 ? idleLists.Pop() : new List<Routine>(2);
             byOwner[owner] = own;
         }
         own.Add(routine);
@@ -94,6 +97,8 @@ public sealed class RoutineRunner
             {
                 r.Finish();
             }
+            own.Clear();
+            idleLists.Push(own);
         }
     }
 
@@ -152,6 +157,7 @@ public sealed class RoutineRunner
                     if (own.Count == 0)
                     {
                         byOwner.Remove(r.Owner);
+                        idleLists.Push(own);
                     }
                 }
                 Recycle(r);
