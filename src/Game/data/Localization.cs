@@ -21,7 +21,11 @@ public class Localization : Behaviour
     /// <summary>Key of the element's string row.</summary>
     public int id;
 
-    protected override void Start() => Onlocal();
+    /// <summary>
+    /// Applied when the element first becomes active, so the frame that first shows it already shows the game
+    /// language: applied at Start, the frame after, a panel opened during a frame showed its template's words once.
+    /// </summary>
+    protected override void Awake() => Onlocal();
 
     /// <summary>Applies the localization now (it runs by itself once, when the element starts).</summary>
     public void Onlocal()

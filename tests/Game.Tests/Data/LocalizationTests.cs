@@ -105,7 +105,7 @@ public sealed class LocalizationTests : GameTest
         """;
 
     [Fact]
-    public void Elements_localize_themselves_when_they_start_and_a_missing_row_or_asset_leaves_them_as_made()
+    public void Elements_localize_themselves_as_they_first_become_active_and_a_missing_row_or_asset_leaves_them_as_made()
     {
         Language = SystemLanguage.Spanish;
         WriteContent("Resources/UIPrefab/Localized.prefab", Fixture);
@@ -114,8 +114,7 @@ public sealed class LocalizationTests : GameTest
         var root = Runtime.Resources.Load<Template>("UIPrefab/Localized")!.Instantiate();
         T Part<T>(string name) where T : Component => root.Transform.Find(name)!.SceneObject.GetComponent<T>()!;
 
-        Host.StepFrames(1);
-
+        // No frame has run since: the first frame that draws them already shows the game language.
         Assert.Equal("EMPEZAR", Part<Text>("Word").Value);
         Assert.Equal("as made", Part<Text>("Plain").Value);
         Assert.Equal("as made", Part<Text>("NoRow").Value);
