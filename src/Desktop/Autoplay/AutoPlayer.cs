@@ -528,14 +528,17 @@ public sealed class AutoPlayer
         }
     }
 
-    /// <summary>Taps start (once it takes taps) and waits for the level to leave the menu, an ad in between.</summary>
+    /// <summary>
+    /// Taps start (once it takes taps) and waits for the level to leave the menu, an ad in between. The rating card
+    /// coming up over the menu as start is tapped takes the tap; the player then rates and starts again.
+    /// </summary>
     public IEnumerable<bool> Start()
     {
         var menu = Facts.Menu ?? throw new AutoPlayException("the menu is not showing");
         Doing = "starting";
         foreach (var frame in WaitFor(() => menu.start_Btn!.Interactable && Facts.Reaches(menu.start_Btn.Transform), "a start button that takes a tap", 10)
             .Concat(TapOn(menu.start_Btn!.Transform))
-            .Concat(WaitFor(() => Facts.Ad is not null || Facts.Battle is not null, "the level to start", 30)))
+            .Concat(WaitFor(() => Facts.Ad is not null || Facts.Battle is not null || options.Review?.Card is not null, "the level to start", 30)))
         {
             yield return frame;
         }
