@@ -1,3 +1,4 @@
+using FontStashSharp;
 using Velisparr.Engine.Rendering;
 
 namespace Velisparr.Desktop.Window;
@@ -9,6 +10,12 @@ namespace Velisparr.Desktop.Window;
 /// </summary>
 public sealed partial class MonoGameRenderer
 {
+    /// <summary>
+    /// Runs already placed whole in their font at their size: their glyphs are in the atlas (glyphs are never
+    /// dropped from it), so later frames skip them rather than place every text twice a frame.
+    /// </summary>
+    private readonly HashSet<(string Text, SpriteFontBase Font)> placedRuns = new();
+
     /// <summary>Uploads the pictures the list shows for the first time and rasterises the glyphs its texts lack.</summary>
     private void UploadAhead(DrawList list)
     {
@@ -19,12 +26,13 @@ public sealed partial class MonoGameRenderer
                 Resolve(texture);
             }
         }
-        // Placing a run rasterises what its font lacks and draws nothing; a run whose glyphs are all in the
-        // atlas costs a lookup a letter.
+        // Placing a run rasterises what its font lacks and draws nothing.
         placingOnly = true;
         foreach (ref readonly var text in list.Texts)
         {
-            if (TextFont(text, out _) is { } font)
+            // The whole run is placed even when only its start shows (a line being typed out): the glyphs still
+            // hidden go up in one burst now rather than one a frame as they appear.
+            if (TextFont(text, out _, out _) is { } font && placedRuns.Add((text.Text, font)))
             {
                 font.DrawText(this, text.Text, Microsoft.Xna.Framework.Vector2.Zero, Microsoft.Xna.Framework.Color.White);
             }

@@ -206,40 +206,35 @@ public sealed partial class MonoGameRenderer : IFontStashRenderer2, IDisposable
     /// <summary>The drawn part of a run that is being revealed, refilled for each such run.</summary>
     private readonly StringBuilder partialRun = new();
 
-    /// <summary>The font library places glyphs without their quads being drawn (see the partial runs).</summary>
+    /// <summary>The font library places glyphs without their quads being drawn (see <c>UploadAhead</c>).</summary>
     private bool placingOnly;
 
-    /// <summary>The font a run is drawn in at its size on screen; null when nothing of it shows.</summary>
-    private DynamicSpriteFont? TextFont(in DrawText t, out bool realBold)
+    /// <summary>The font a run is drawn in at its size on screen, in pixels; null when nothing of it shows.</summary>
+    private DynamicSpriteFont? TextFont(in DrawText t, out bool realBold, out float pixelSize)
     {
         realBold = true;
         var length = Math.Min(t.VisibleLength, t.Text?.Length ?? 0);
-        var pixelSize = t.Size * MathF.Abs(t.Scale.Y) * box.Scale;
+        pixelSize = t.Size * MathF.Abs(t.Scale.Y) * box.Scale;
         return length <= 0 || t.Color.A <= 0 || pixelSize < 1f ? null : fonts.Get(t.Font, t.Bold, out realBold).GetFont(MathF.Round(pixelSize));
     }
 
     private void DrawText(in DrawText t)
     {
-        if (TextFont(t, out var realBold) is not { } font)
+        if (TextFont(t, out var realBold, out var pixelSize) is not { } font)
         {
             return;
         }
         var length = Math.Min(t.VisibleLength, t.Text.Length);
         var sy = MathF.Abs(t.Scale.Y);
-        var pixelSize = t.Size * sy * box.Scale;
         var k = t.Size * sy / MathF.Round(pixelSize);
         var sx = sy == 0 ? 1f : t.Scale.X / sy;
         textScissor = ScissorFor(t.Clip);
         textToDraw = Matrix3x2.CreateScale(k * sx, -k) * Matrix3x2.CreateRotation(t.Rotation) * Matrix3x2.CreateTranslation(t.Position);
         var color = Premultiplied(t.Color);
+        // A partly shown run's hidden glyphs were placed with the whole run before the frame's first quad.
         var whole = length == t.Text.Length;
         if (!whole)
         {
-            // The whole run is placed once without drawing it, so the glyphs still hidden are rasterised into
-            // the atlas now rather than on the frames they appear, one allocation burst instead of one a letter.
-            placingOnly = true;
-            font.DrawText(this, t.Text, Microsoft.Xna.Framework.Vector2.Zero, color);
-            placingOnly = false;
             partialRun.Clear().Append(t.Text, 0, length);
         }
         DrawRun(font, t.Text, whole, color);
