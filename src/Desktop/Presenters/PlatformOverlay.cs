@@ -10,7 +10,8 @@ namespace Velisparr.Desktop.Presenters;
 /// <summary>
 /// The window's drawing of the simulated device services: one persistent root canvas above every game panel
 /// (sorting order <see cref="SortingOrder"/>) holding the ads and the rating card, so their buttons go through
-/// the same pointer path as the game's, and the picture's shake while a constant vibration plays.
+/// the same pointer path as the game's, the host's notices above them, and the picture's shake while a constant
+/// vibration plays.
 /// </summary>
 public sealed class PlatformOverlay : Behaviour
 {
@@ -22,6 +23,9 @@ public sealed class PlatformOverlay : Behaviour
     public AdPresenter Ads { get; private set; } = null!;
 
     public ReviewPresenter Review { get; private set; } = null!;
+
+    /// <summary>The host's notices, drawn above the ads and the card.</summary>
+    public NoticePresenter Notices { get; private set; } = null!;
 
     /// <summary>How far the whole picture is moved this frame (reference pixels, y up); zero unless a constant vibration plays.</summary>
     public Vector2 PictureOffset =>
@@ -48,6 +52,8 @@ public sealed class PlatformOverlay : Behaviour
         overlay.Ads.Attach(platform.Ads);
         overlay.Review = root.AddComponent<ReviewPresenter>();
         overlay.Review.Attach(platform.Review);
+        overlay.Notices = root.AddComponent<NoticePresenter>();
+        overlay.Notices.Build();
         return overlay;
     }
 }

@@ -46,6 +46,7 @@ public class GameHost : IDisposable
             Device.SafeArea = new Rect(0, 0, Device.ScreenWidth, Device.ScreenHeight - Settings.SafeAreaTop);
         }
         MainThread = new MainThreadQueue(Log);
+        Notices = new Notices(Clock, Log);
         AssetTypes = new AssetTypes();
         Textures = new TextureFiles();
         RegisterAssetTypes();
@@ -106,6 +107,9 @@ public class GameHost : IDisposable
     public Device Device { get; }
 
     public MainThreadQueue MainThread { get; }
+
+    /// <summary>Short messages for the player over the current screen; the window draws them, a headless run logs them.</summary>
+    public Notices Notices { get; }
 
     public ResourceStore Resources { get; }
 
