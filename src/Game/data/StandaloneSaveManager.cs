@@ -6,8 +6,9 @@ namespace Corvane.Data;
 
 /// <summary>
 /// The save store: files in the device's persistent data folder. A save goes to a temporary file in the same
-/// folder, is flushed to disk and then moved over the old file, so a crash leaves the old or the new record and
-/// never a torn one. Whatever is under the name and cannot be read as a record is moved aside to NAME.bad before
+/// folder, made new (never through a link, never by opening what stands there), is flushed to disk and then
+/// renamed over the old file, so a crash leaves the old or the new record and never a torn one, and the record
+/// is always a regular file in the data folder. Whatever is under the name and cannot be read as a record is moved aside to NAME.bad before
 /// anything can replace it.
 /// </summary>
 public class StandaloneSaveManager : IGameSave
@@ -77,23 +78,64 @@ public class StandaloneSaveManager : IGameSave
         }
         var temporary = full + TemporarySuffix;
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        ClearTemporary(temporary);
+        var created = false;
+        var moved = false;
         try
         {
-            using (var file = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            // CreateNew fails on anything already there, a link included, so the write never goes through a
+            // link and never opens a pipe (which would wait for a reader).
+            using (var file = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
+                created = true;
                 file.Write(bytes);
                 file.Flush(flushToDisk: true);
             }
             BeforeReplace?.Invoke(temporary);
+            // A rename: a link standing under the save's name is replaced, not followed.
             File.Move(temporary, full, overwrite: true);
+            moved = true;
         }
         finally
         {
-            if (File.Exists(temporary))
+            if (created && !moved)
             {
                 File.Delete(temporary);
             }
         }
+    }
+
+    /// <summary>
+    /// Makes room for a new temporary file: a file, a link, a pipe or a socket left under its name (by a save
+    /// that was cut short, or put there) is removed, the entry itself and never what a link points at; a folder
+    /// is moved aside as NAME.bad (or the next free NAME.bad.N) with what it holds.
+    /// </summary>
+    private static void ClearTemporary(string temporary)
+    {
+        if (!IsTaken(temporary))
+        {
+            return;
+        }
+        if (new FileInfo(temporary).LinkTarget is null && Directory.Exists(temporary))
+        {
+            var kept = FreeName(temporary + UnreadableSuffix);
+            Directory.Move(temporary, kept);
+            Runtime.Log.Warning($"A folder stood in the place of the save's temporary file; it is kept as {kept}");
+            return;
+        }
+        File.Delete(temporary);
+        Runtime.Log.Warning($"Removed what stood in the place of the save's temporary file {temporary}");
+    }
+
+    /// <summary><paramref name="name"/>, or the first of NAME.1, NAME.2, ... that nothing takes.</summary>
+    private static string FreeName(string name)
+    {
+        var free = name;
+        for (var n = 1; IsTaken(free); n++)
+        {
+            free = $"{name}.{n}";
+        }
+        return free;
     }
 
     /// <summary>
@@ -213,11 +255,7 @@ public class StandaloneSaveManager : IGameSave
     /// </summary>
     private void KeepUnreadable(string full)
     {
-        var kept = full + UnreadableSuffix;
-        for (var n = 1; IsTaken(kept); n++)
-        {
-            kept = $"{full}{UnreadableSuffix}.{n}";
-        }
+        var kept = FreeName(full + UnreadableSuffix);
         try
         {
             BeforeKeep?.Invoke(kept);

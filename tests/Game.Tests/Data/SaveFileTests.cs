@@ -154,6 +154,91 @@ public sealed class SaveFileTests : GameTest
         Assert.False(File.Exists(SavePath + ".tmp"));
     }
 
+    /// <summary>Puts <paramref name="kind"/> under <paramref name="path"/>; false where the system has no such thing.</summary>
+    private static bool Plant(string kind, string path, string outside)
+    {
+        switch (kind)
+        {
+            case "leftover file":
+                File.WriteAllBytes(path, [1, 2, 3]);
+                break;
+            case "folder":
+                Directory.CreateDirectory(Path.Combine(path, "inner"));
+                break;
+            case "link to a file outside":
+                File.WriteAllText(outside, "not the game's");
+                File.CreateSymbolicLink(path, outside);
+                break;
+            case "link to nothing":
+                File.CreateSymbolicLink(path, outside);
+                break;
+            case "link to a folder outside":
+                Directory.CreateDirectory(outside);
+                Directory.CreateSymbolicLink(path, outside);
+                break;
+            case "named pipe":
+                if (OperatingSystem.IsWindows())
+                {
+                    return false;
+                }
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", path))
+                {
+                    mkfifo.WaitForExit();
+                }
+                break;
+        }
+        return true;
+    }
+
+    [Theory]
+    [InlineData("leftover file")]
+    [InlineData("folder")]
+    [InlineData("link to a file outside")]
+    [InlineData("link to nothing")]
+    [InlineData("link to a folder outside")]
+    [InlineData("named pipe")]
+    public void Whatever_stands_in_place_of_the_temporary_file_the_save_lands_as_a_regular_file_and_nothing_outside_changes(string kind)
+    {
+        _ = Host;
+        var outside = Path.Combine(Root, "outside");
+        if (!Plant(kind, SavePath + StandaloneSaveManager.TemporarySuffix, outside))
+        {
+            return;
+        }
+        var record = Record(1, 7, 20004, [1], [0]);
+
+        store.BinarySerialize(Name, record);
+        store.BinarySerialize(Name, record);
+
+        Assert.Null(new FileInfo(SavePath).LinkTarget);
+        AssertSame(record, GameDataFormat.Read(File.ReadAllBytes(SavePath)));
+        Assert.False(Path.Exists(SavePath + StandaloneSaveManager.TemporarySuffix));
+        Assert.Equal(kind == "link to a file outside" ? "not the game's" : null, File.Exists(outside) ? File.ReadAllText(outside) : null);
+        if (kind == "link to a folder outside")
+        {
+            Assert.Empty(Directory.GetFileSystemEntries(outside));
+        }
+        if (kind == "folder")
+        {
+            Assert.True(Directory.Exists(Path.Combine(SavePath + ".tmp.bad", "inner")));
+        }
+    }
+
+    [Fact]
+    public void A_link_in_place_of_the_record_is_replaced_by_the_record_and_its_target_is_left_alone()
+    {
+        _ = Host;
+        var outside = Path.Combine(Root, "outside");
+        File.WriteAllText(outside, "not the game's");
+        File.CreateSymbolicLink(SavePath, outside);
+
+        store.BinarySerialize(Name, Record(1, 7, 20004, [1], [0]));
+
+        Assert.Null(new FileInfo(SavePath).LinkTarget);
+        Assert.Equal(20004, GameDataFormat.Read(File.ReadAllBytes(SavePath)).Level);
+        Assert.Equal("not the game's", File.ReadAllText(outside));
+    }
+
     private static byte[] Mutate(Random random, byte[] valid)
     {
         switch (random.Next(6))
