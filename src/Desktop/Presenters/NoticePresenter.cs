@@ -13,7 +13,7 @@ namespace Velisparr.Desktop.Presenters;
 public sealed class NoticePresenter : Behaviour
 {
     /// <summary>A card's size in the 1080×1920 screen, and the gap between cards.</summary>
-    public static readonly Vector2 CardSize = new(960, 120);
+    public static readonly Vector2 CardSize = new(960, 150);
 
     private const float Gap = 16;
     private const float TopMargin = 40;
@@ -43,7 +43,7 @@ public sealed class NoticePresenter : Behaviour
             var y = -(inset + TopMargin + (CardSize.Y / 2) + (i * (CardSize.Y + Gap)));
             var card = OverlayWidgets.Node(root.Transform, "Notice" + i, new Vector2(0.5f, 1), new Vector2(0, y), CardSize);
             OverlayWidgets.Panel(card, CardFace, blocks: false);
-            var label = OverlayWidgets.Label(OverlayWidgets.Node(card.Transform, "Message", new Vector2(0.5f, 0.5f), Vector2.Zero, CardSize - new Vector2(48, 16)), string.Empty, 36, Ink);
+            var label = OverlayWidgets.Label(OverlayWidgets.Node(card.Transform, "Message", new Vector2(0.5f, 0.5f), Vector2.Zero, CardSize - new Vector2(48, 16)), string.Empty, 32, Ink);
             cards[i] = card;
             labels[i] = label;
             card.SetActive(false);

@@ -153,14 +153,48 @@ public class DataComponent : BaseComponent
         }
     }
 
-    /// <summary>Logs "保存"; writes the file only when the guide is finished, so leaving before that starts afresh.</summary>
+    /// <summary>
+    /// Logs "保存"; writes the file only when the guide is finished, so leaving before that starts afresh. A save
+    /// that cannot be written (a full disk, a folder that cannot be written, something in the way) is logged as
+    /// an error and never reaches the caller: the game goes on with the record in memory, the player is told
+    /// once until a save works again, and the next save (a later change, the quit) writes the whole record.
+    /// </summary>
     public void Save_Json()
     {
         Runtime.Log.Info("保存");
-        if (mDataGame.IsGuideDone())
+        if (!mDataGame.IsGuideDone())
+        {
+            return;
+        }
+        try
         {
             manager.BinarySerialize(DataConfig.Game_Data, mDataGame);
         }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            SaveFailed(e);
+            return;
+        }
+        if (SaveFailing)
+        {
+            SaveFailing = false;
+            Runtime.Log.Info($"The player record is saved again (level {mDataGame.Level})");
+        }
+    }
+
+    /// <summary>Whether the last save could not be written; the record in memory is ahead of the file until one is.</summary>
+    public bool SaveFailing { get; private set; }
+
+    private void SaveFailed(Exception e)
+    {
+        Runtime.Log.Error($"The player record could not be saved to {manager.GetFullPath(DataConfig.Game_Data)} (level {mDataGame.Level} is kept in memory; the next save tries again): {e}");
+        if (SaveFailing)
+        {
+            return;
+        }
+        SaveFailing = true;
+        var (id, english) = SaveFailure.Of(e);
+        Runtime.Host.Notices.Raise(LocalData.TryGetValue(id, out var row) ? row.content : english, SaveFailure.NoticeSeconds);
     }
 
     public void GainGold(int amount) => ChangeGold = mDataGame.Gold + amount;

@@ -73,8 +73,7 @@ public class StandaloneSaveManager : IGameSave
         var full = GetFullPath(fileName);
         if (unkept.Contains(full))
         {
-            Runtime.Log.Error($"Not saving over {full}: it could not be read and could not be kept aside");
-            return;
+            throw new IOException($"Not saving over {full}: it could not be read and could not be kept aside");
         }
         var temporary = full + TemporarySuffix;
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);

@@ -162,6 +162,29 @@ public sealed class GameOverTests : BattleTest
     }
 
     [Fact]
+    public void Home_goes_home_when_the_save_fails_and_the_next_save_that_works_holds_the_advanced_level_once()
+    {
+        StartGame(20002);
+        Fight(win: true, 1101);
+        GameEntity.Data.Manager.BeforeReplace = _ => throw new IOException("No space left on device", 28);
+
+        TapHome();
+        Host.Advance(1);
+
+        Assert.True(PlayerFighter.FSM.CheckState((int)FsmState.Stand), "the player stands");
+        Assert.True(Menu.SceneObject.ActiveSelf, "the menu is open");
+        Assert.Equal((false, false), (Over.SceneObject.ActiveSelf, Panel.SceneObject.ActiveSelf));
+        Assert.Equal(20003, GameEntity.Data.ChangeLevel);
+        Assert.Equal(SaveFailure.DiskFull, Assert.Single(Host.Notices.Showing).Message);
+        Assert.True(Log.Contains("The player record could not be saved", LogLevel.Error));
+
+        GameEntity.Data.Manager.BeforeReplace = null;
+        Host.Quit();
+
+        Assert.Equal(20003, GameDataFormat.Read(File.ReadAllBytes(Path.Combine(DataDir, DataConfig.Game_Data))).Level);
+    }
+
+    [Fact]
     public void Home_hides_both_panels_after_half_a_second_and_the_pages_reopen_with_the_new_levels_piece_marked()
     {
         StartGame();

@@ -232,6 +232,53 @@ public sealed class PlayerRecordTests : GameTest
         Assert.Equal(damaged, File.ReadAllBytes(SavePath));
     }
 
+    [Theory]
+    [InlineData("disk full", SystemLanguage.Spanish, SaveFailure.DiskFullString)]
+    [InlineData("disk quota", SystemLanguage.English, SaveFailure.DiskFullString)]
+    [InlineData("no access", SystemLanguage.Chinese, SaveFailure.NotWritableString)]
+    [InlineData("read-only file system", SystemLanguage.Portuguese, SaveFailure.NotWritableString)]
+    [InlineData("folder in the way", SystemLanguage.Indonesian, SaveFailure.InTheWayString)]
+    public void A_save_that_cannot_be_written_never_reaches_the_caller_is_told_once_and_the_next_save_that_works_writes_it_all(
+        string failure, SystemLanguage language, int told)
+    {
+        Language = language;
+        var data = Start();
+        var hook = (Action<string>)(failure switch
+        {
+            "disk full" => _ => throw new IOException("No space left on device", 28),
+            "disk quota" => _ => throw new IOException("Disk quota exceeded", 122),
+            "no access" => _ => throw new UnauthorizedAccessException("Access to the path is denied"),
+            "read-only file system" => _ => throw new IOException("Read-only file system", 30),
+            _ => _ => Directory.CreateDirectory(Path.Combine(SavePath, "inner")),
+        });
+        data.Manager.BeforeReplace = hook;
+
+        data.ChangeNoviceGuide = 1;
+        data.GainLevel();
+        data.GainGold(5);
+
+        Assert.True(data.SaveFailing);
+        Assert.Equal((1, 20002, 5), (data.ChangeNoviceGuide, data.ChangeLevel, data.ChangeGold));
+        Assert.Equal(3, Log.Lines.Count(l => l.Level == LogLevel.Error && l.Message.StartsWith("The player record could not be saved", StringComparison.Ordinal)));
+        var notice = Assert.Single(Host.Notices.Showing);
+        Assert.Equal(data.LocalData[told].content, notice.Message);
+        Assert.Equal(language == SystemLanguage.English, notice.Message.StartsWith("Progress cannot be saved", StringComparison.Ordinal));
+        Assert.False(Path.Exists(SavePath + StandaloneSaveManager.TemporarySuffix));
+
+        data.Manager.BeforeReplace = null;
+        if (Directory.Exists(SavePath))
+        {
+            Directory.Delete(SavePath, recursive: true);
+        }
+        data.Save_Json();
+
+        Assert.False(data.SaveFailing);
+        var saved = GameDataFormat.Read(File.ReadAllBytes(SavePath));
+        Assert.Equal((1, 20002, 5), (saved.NoviceGuide, saved.Level, saved.Gold));
+        Assert.True(Log.Contains("The player record is saved again (level 20002)"));
+        Assert.Single(Host.Notices.Showing);
+    }
+
     /// <summary>Puts something that is not a record under the save's name; false where the system has no such thing.</summary>
     private bool PutInPlaceOfTheSave(string kind)
     {

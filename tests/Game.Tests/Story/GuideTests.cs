@@ -1,5 +1,6 @@
 using System.Numerics;
 using Corvane;
+using Corvane.Battle;
 using Corvane.Data;
 using Corvane.Story;
 using Velisparr.Engine;
@@ -158,6 +159,26 @@ public sealed class GuideTests : MenuTest
         Assert.True(Menu.SceneObject.ActiveSelf);
         Assert.Null(GameEntity.UI.Get<UIGuidePanel>());
         Assert.Null(GameEntity.UI.Get<UIDialogSystemPanel>());
+    }
+
+    [Fact]
+    public void A_new_players_start_starts_the_fight_when_the_save_cannot_be_written()
+    {
+        ReachStepZero();
+        Drag(Piece(0).Transform, Fighter);
+        GameEntity.Data.Manager.BeforeReplace = _ => throw new UnauthorizedAccessException("Access to the path is denied");
+
+        Tap(Menu.start_Btn!.Transform);
+
+        Assert.True(GameEntity.UI.Get<UIBattleScenePanel>()?.SceneObject.ActiveSelf == true, "the battle opens");
+        Assert.False(Menu.SceneObject.ActiveSelf);
+        Assert.Equal(1, GameEntity.Data.ChangeNoviceGuide);
+        Assert.Equal(SaveFailure.NotWritable, Assert.Single(Host.Notices.Showing).Message);
+        Assert.False(File.Exists(SaveFile));
+
+        GameEntity.Data.Manager.BeforeReplace = null;
+        Host.Quit();
+        Assert.Equal(1, GameDataFormat.Read(File.ReadAllBytes(SaveFile)).NoviceGuide);
     }
 
     [Fact]
