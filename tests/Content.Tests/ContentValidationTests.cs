@@ -1,3 +1,4 @@
+using Corvane.Battle;
 using Velisparr.ContentBuild.Validation;
 using Velisparr.Engine.Assets;
 
@@ -67,14 +68,14 @@ public sealed class ContentValidationTests : IDisposable
     [Fact]
     public void AnAttackThatEndsBeforeItsBlowLandsIsReported()
     {
-        var address = Validator.SkeletonAddress(Validator.SideBase);
+        var address = Validator.SkeletonAddress(CosPlayComponent.SideBaseSpine);
         var json = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(Shipped, address)))!;
         json["animations"]!["kick"]!["duration"] = 0.6;
         Write(address, json.ToJsonString());
 
         var problems = Validator.Check(content);
 
-        Assert.Contains(problems, p => p.File == Validator.SkeletonAddress(Validator.SideBase) && p.Message.Contains("\"kick\" lasts 0.6 s", StringComparison.Ordinal));
+        Assert.Contains(problems, p => p.File == Validator.SkeletonAddress(CosPlayComponent.SideBaseSpine) && p.Message.Contains("\"kick\" lasts 0.6 s", StringComparison.Ordinal));
     }
 
     public static TheoryData<string, string, string?, string> LocalizedElements => new()

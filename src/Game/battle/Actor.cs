@@ -18,7 +18,7 @@ public abstract class Actor : Reference
     public FiniteStateMachine<Actor> FSM { get; } = new();
 
     /// <summary>The base skeleton in the skin cache (one of the preloaded ones).</summary>
-    public string spineName = "side_spine_moster_1";
+    public string spineName = CosPlayComponent.SideBaseSpine;
 
     public Actor LockActor = null!;
 

@@ -15,7 +15,7 @@ public class AttackState : FightState
     }
 
     /// <summary>By <see cref="Actor.AttackID"/>: 0 kick, 1 punch.</summary>
-    public string[] attackAction { get; } = ["kick", "punch"];
+    public string[] attackAction { get; } = [FightAnimations.Kick, FightAnimations.Punch];
 
     public override void Enter()
     {
@@ -34,7 +34,7 @@ public class AttackState : FightState
         }
         else
         {
-            Target.Play("await", true);
+            Target.Play(FightAnimations.Await, true);
         }
     }
 }

@@ -22,7 +22,7 @@ public class AwaitState : FightState
         Runtime.Log.Info("攻击开启");
         AwaitTimeCnt = 0;
         IsAttack = false;
-        if (Target.actorType == ActorType.Player && FightRules.OffersFinishingBlow(LockTarget.Hp, Target.Atk, LockTarget.Def))
+        if (FightRules.OpensWithDuel(Target.actorType, LockTarget.Hp, Target.Atk, LockTarget.Def))
         {
             ((Player)Target).vsBattle.SceneObject.SetActive(true);
             IsAttack = true;

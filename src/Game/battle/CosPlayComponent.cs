@@ -17,11 +17,23 @@ public class CosPlayComponent : BaseComponent
 
     public string modelPath { get; } = "VelisparrData/Spine/";
 
+    /// <summary>The part keys of the pieces, each also the name of its skin, in the order in which they are combined (a new list each call).</summary>
+    public static IReadOnlyList<string> PartSkins => ["head", "body", "arm", "leg"];
+
     /// <summary>The part skins, in the order in which they are combined.</summary>
-    public IReadOnlyList<string> sleepSkin { get; } = ["head", "body", "arm", "leg"];
+    public IReadOnlyList<string> sleepSkin { get; } = PartSkins;
+
+    /// <summary>The base skeleton of the dressed model on the menu (front view).</summary>
+    public const string FrontBaseSpine = "front_spine_moster_1";
+
+    /// <summary>The base skeleton of both fighters (side view; the monster is it mirrored).</summary>
+    public const string SideBaseSpine = "side_spine_moster_1";
+
+    /// <summary>The base skeletons' skin of the undressed fighter, all four parts.</summary>
+    public const string BaseSkin = "skin_1";
 
     /// <summary>The base skeletons: front view and side view.</summary>
-    public IReadOnlyList<string> sleepBaseSpine { get; } = ["front_spine_moster_1", "side_spine_moster_1"];
+    public IReadOnlyList<string> sleepBaseSpine { get; } = [FrontBaseSpine, SideBaseSpine];
 
     /// <summary>The combined skin of each dressed skeleton; it goes with its skeleton.</summary>
     private readonly ConditionalWeakTable<Skeleton, Skin> skins = new();
@@ -91,7 +103,7 @@ public class CosPlayComponent : BaseComponent
         Runtime.Log.Info("重置皮肤");
         var combined = CombinedSkin(ske);
         combined.Clear();
-        combined.CopySkin(BaseData(spinename).GetSkin("skin_1"));
+        combined.CopySkin(BaseData(spinename).GetSkin(BaseSkin));
         Apply(ske, combined);
     }
 

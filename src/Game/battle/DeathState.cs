@@ -8,5 +8,5 @@ public class DeathState : FightState
     {
     }
 
-    public override void Enter() => Target.Play("fail", false);
+    public override void Enter() => Target.Play(FightAnimations.Fail, false);
 }

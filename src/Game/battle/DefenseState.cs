@@ -15,7 +15,7 @@ public class DefenseState : FightState
     }
 
     /// <summary>By the attacker's <see cref="Actor.AttackID"/>: a kick is jumped over, a punch is guarded.</summary>
-    public string[] defenseAction { get; } = ["jump", "defense"];
+    public string[] defenseAction { get; } = [FightAnimations.Jump, FightAnimations.Defense];
 
     public float DefenceTimeCnt { get; set; }
 
@@ -72,7 +72,7 @@ public class DefenseState : FightState
         DefenceTimeCnt += FrameTime;
         if (Reached(DefenceTimeCnt, 2.0f))
         {
-            Target.ChangeAwaitState();
+            PassTurn();
             IsDefence = false;
         }
     }

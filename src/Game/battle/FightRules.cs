@@ -1,12 +1,25 @@
 namespace Corvane.Battle;
 
 /// <summary>
-/// The fight's rules, in one place for the fight states, the duel and the balance tools: the damage of a hit,
-/// the defender's chance to block, and when the player is offered the finishing blow. Computed in floats, as the
-/// fighters' values are.
+/// The fight's rules, in one place for the fight states, the duel and the balance tools: whose turn it is, the
+/// damage of a hit, the defender's chance to block, and when the player is offered the finishing blow. Computed in
+/// floats, as the fighters' values are.
 /// </summary>
 public static class FightRules
 {
+    /// <summary>The fighter whose turn comes first, once the count-down ends.</summary>
+    public const ActorType FirstStriker = ActorType.Player;
+
+    /// <summary>Whose turn follows an attack that left the defender standing, blocked or hurt: the defender's.</summary>
+    public static ActorType NextStriker(ActorType attacker) => attacker == ActorType.Player ? ActorType.Monster : ActorType.Player;
+
+    /// <summary>
+    /// Whether a fighter's turn opens with the duel instead of an attack: the player's turn, when its next hit
+    /// would finish the monster. A missed duel is an ordinary attack, which the monster may block.
+    /// </summary>
+    public static bool OpensWithDuel(ActorType striker, float monsterHp, float playerAtk, float monsterDef) =>
+        striker == ActorType.Player && OffersFinishingBlow(monsterHp, playerAtk, monsterDef);
+
     /// <summary>Attack less defence, but never less than a tenth of the attack: defence never heals.</summary>
     public static float Damage(float atk, float def) => atk - def <= 0.1f * atk ? 0.1f * atk : atk - def;
 

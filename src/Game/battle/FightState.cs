@@ -30,6 +30,9 @@ public abstract class FightState : FiniteState<Actor>
 
     protected static void DelayPlaySound(string name, float delay) => GameEntity.Audio.SPlayer.DelayPlaySound(name, delay);
 
+    /// <summary>The attack this state met is over and its owner stands: the turn passes as <see cref="FightRules.NextStriker"/> says.</summary>
+    protected void PassTurn() => (FightRules.NextStriker(LockTarget.actorType) == Target.actorType ? Target : LockTarget).ChangeAwaitState();
+
     /// <summary>The frame's scaled time, which the per-frame counters add up.</summary>
     protected static float FrameTime => Runtime.Clock.DeltaTime;
 

@@ -18,10 +18,10 @@ public class FinalblowState : FightState
     {
         if (Target is not Monster monster)
         {
-            Target.Play("attack1", false);
+            Target.Play(FightAnimations.Attack1, false);
             return;
         }
-        monster.Play("be_attacked", false).Complete += _ => LockTarget.ChangeStandState();
+        monster.Play(FightAnimations.BeAttacked, false).Complete += _ => LockTarget.ChangeStandState();
         DelayPlaySound(SoundConfig.hit, 0.15f);
         After(0.35f, static monster =>
         {

@@ -17,7 +17,7 @@ public class HurtState : FightState
     public HurtState(FiniteStateMachine<Actor> fsm, Actor target, Actor lockTarget)
         : base(FsmState.Hurt, fsm, target, lockTarget)
     {
-        hurtEnded = _ => Target.ChangeAwaitState();
+        hurtEnded = _ => PassTurn();
     }
 
     public float HurtTimeCnt { get; set; }
@@ -25,7 +25,7 @@ public class HurtState : FightState
     public bool IsHurt { get; set; }
 
     /// <summary>By the attacker's <see cref="Actor.AttackID"/>: hurt by a kick, hurt by a punch.</summary>
-    public string[] hurtAction { get; } = ["hit_1", "hit_2"];
+    public string[] hurtAction { get; } = [FightAnimations.Hit1, FightAnimations.Hit2];
 
     public override void Enter()
     {
@@ -42,7 +42,7 @@ public class HurtState : FightState
             return;
         }
         HurtTimeCnt += FrameTime;
-        if (!Reached(HurtTimeCnt, 0.8f))
+        if (!Reached(HurtTimeCnt, FightAnimations.BlowLands))
         {
             return;
         }

@@ -8,5 +8,5 @@ public class StandState : FightState
     {
     }
 
-    public override void Enter() => Target.Play("await", true);
+    public override void Enter() => Target.Play(FightAnimations.Await, true);
 }

@@ -10,7 +10,7 @@ public class TauntState : FightState
     {
     }
 
-    public string[] tauntAction { get; } = ["start1", "start2", "start3"];
+    public string[] tauntAction { get; } = [FightAnimations.Start1, FightAnimations.Start2, FightAnimations.Start3];
 
     public override void Enter() =>
         Target.Play(tauntAction[Runtime.Random.Range(0, tauntAction.Length)], false).Complete += _ => Target.ChangeStandState();

@@ -155,7 +155,7 @@ public class UIBattleScenePanel : BaseUI
         GameEntity.UI.Show<UIDialogSystemPanel>(StoryType.c, GameEntity.Data.ChangeLevel % 20000, BattleAction);
     }
 
-    /// <summary>The story has closed: entrances, the countdown, then the player's first blow.</summary>
+    /// <summary>The story has closed: entrances, the countdown, then the first turn (the player's).</summary>
     private void StarAwait()
     {
         player?.ChangeTauntState();
@@ -164,8 +164,10 @@ public class UIBattleScenePanel : BaseUI
         {
             return;
         }
-        startAnimation.AnimationState.SetAnimation(1, "play", false).Complete += _ => player?.ChangeAwaitState();
+        startAnimation.AnimationState.SetAnimation(1, "play", false).Complete += _ => Fighter(FightRules.FirstStriker)?.ChangeAwaitState();
     }
+
+    private Actor? Fighter(ActorType side) => side == ActorType.Player ? player : monster;
 
     /// <summary>
     /// The bar drops at once and its white trail follows over 0.5 s, from wherever it is: one kept tween per trail,

@@ -13,6 +13,6 @@ public class VictoryState : FightState
     public override void Enter()
     {
         Runtime.Log.Info("胜利状态!");
-        Target.Play("win", true);
+        Target.Play(FightAnimations.Win, true);
     }
 }

@@ -1,3 +1,4 @@
+using Corvane.Battle;
 using SkiaSharp;
 using Velisparr.Engine.Skeletal;
 
@@ -18,9 +19,9 @@ internal static class AnimationSheet
     public static void Build(Repo repo, string file)
     {
         var spine = Path.Combine(repo.Data, "Spine");
-        var baseData = Load(spine, Skeletons.SkeletonBuilder.SideBase);
+        var baseData = Load(spine, CosPlayComponent.SideBaseSpine);
         var hero = new Skeleton(baseData);
-        hero.SetSkin("skin_1");
+        hero.SetSkin(CosPlayComponent.BaseSkin);
         hero.SetSlotsToSetupPose();
         var monster = new Skeleton(baseData);
         var dressed = new Skin("dressed");
@@ -30,14 +31,14 @@ internal static class AnimationSheet
         }
         monster.SetSkin(dressed);
         monster.SetSlotsToSetupPose();
-        var names = Validation.Validator.FightAnimations;
+        var names = FightAnimations.All;
         var bitmaps = new Dictionary<string, SKBitmap>();
         using var font = new SKFont(Lettering.FontFor("a"), 22);
         using var ink = Ink.Fill(Ink.Outline);
-        Ink.Save(file, Label + Samples * CellW * 2 + 20, names.Length * CellH + 10, c =>
+        Ink.Save(file, Label + Samples * CellW * 2 + 20, names.Count * CellH + 10, c =>
         {
             c.Clear(new SKColor(0xF6, 0xEA, 0xD2));
-            for (var row = 0; row < names.Length; row++)
+            for (var row = 0; row < names.Count; row++)
             {
                 var animation = baseData.FindAnimation(names[row])!;
                 c.DrawText($"{names[row]} {animation.Duration:0.0#} s", 10, row * CellH + CellH / 2f, font, ink);

@@ -1,3 +1,5 @@
+using Corvane.Battle;
+using Corvane.Dressup;
 using SkiaSharp;
 using Velisparr.ContentBuild.Skeletons;
 using Velisparr.ContentBuild.Tables;
@@ -37,7 +39,7 @@ internal static class SheetBuilder
                 var x = 10 + i % cols * cell;
                 var y = 10 + i / cols * cell;
                 using var back = Ink.RoundRect(x + 4, y + 4, cell - 8, cell - 8, 18);
-                Ink.Flat(c, back, i < Catalog.FrontPage.Count && i % Catalog.PageSize >= 10 ? new SKColor(0xF8, 0xD0, 0x7A) : new SKColor(0xEE, 0xD8, 0xB4), 4);
+                Ink.Flat(c, back, i < Catalog.FrontPage.Count && EquipMent.TypeAt(i) == LatticeType.Special ? new SKColor(0xF8, 0xD0, 0x7A) : new SKColor(0xEE, 0xD8, 0xB4), 4);
                 DrawFile(c, icons[i], new SKRect(x + 8, y + 8, x + cell - 8, y + cell - 8));
             }
             for (var i = 0; i < portraits.Count; i++)
@@ -74,8 +76,8 @@ internal static class SheetBuilder
         var sections = new List<(string Heading, List<(string Name, View View, Func<SlotDef, string?> Image)> Entries)>
         {
             ("Base skeletons", [
-                (SkeletonBuilder.FrontBase, View.Front, s => Path.Combine(spine, SkeletonBuilder.FrontBase, s.Image)),
-                (SkeletonBuilder.SideBase, View.Side, s => Path.Combine(spine, SkeletonBuilder.SideBase, s.Image)),
+                (CosPlayComponent.FrontBaseSpine, View.Front, s => Path.Combine(spine, CosPlayComponent.FrontBaseSpine, s.Image)),
+                (CosPlayComponent.SideBaseSpine, View.Side, s => Path.Combine(spine, CosPlayComponent.SideBaseSpine, s.Image)),
             ]),
             ("Monsters, dressed (side view)", Catalog.MonsterThemes
                 .Select(t => (t.Key, View.Side, (Func<SlotDef, string?>)(s => Path.Combine(spine, "side_" + s.Part + "_" + t.Key, s.Image)))).ToList()),
@@ -205,9 +207,9 @@ internal static class SheetBuilder
             c.Clear(Paper);
             DrawFile(c, Path.Combine(repo.Resources, "Sprites", "Backgrounds", "menu.png"), new SKRect(10, 10, 280, 490));
             DrawFile(c, Path.Combine(repo.Resources, "Sprites", "Backgrounds", "battle.png"), new SKRect(290, 10, 560, 490));
-            var side = Path.Combine(repo.Data, "Spine", SkeletonBuilder.SideBase, SkeletonBuilder.SideBase + "_SkeletonData.asset");
+            var side = Path.Combine(repo.Data, "Spine", CosPlayComponent.SideBaseSpine, CosPlayComponent.SideBaseSpine + "_SkeletonData.asset");
             DrawFile(c, Path.Combine(repo.Resources, "Sprites", "Backgrounds", "battle.png"), new SKRect(580, 10, 850, 490));
-            AssetSetupRenderer.Draw(c, side, 660, 450, 0.22f, "skin_1");
+            AssetSetupRenderer.Draw(c, side, 660, 450, 0.22f, CosPlayComponent.BaseSkin);
             c.Save();
             c.Scale(-1, 1, 770, 0);
             foreach (var part in Catalog.Parts)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Corvane.Data;
 using Velisparr.ContentBuild.Tables;
 
 namespace Velisparr.ContentBuild.Balance;
@@ -33,7 +34,7 @@ internal static class BalanceReport
         var initial = RawTable.Load(content, "Data/initial");
         var res = RawTable.Load(content, "Data/res");
         var pieces = res.Rows.ToDictionary(r => r.Int(0) ?? 0, r => (Part: r.Text(3), Atk: r.Int(5) ?? 0, Def: r.Int(6) ?? 0, Dex: r.Int(7) ?? 0, Hp: r.Int(8) ?? 0));
-        var start = initial.Rows.First(r => r.Int(0) == Catalog.PlayerId);
+        var start = initial.Rows.First(r => r.Int(0) == DataConfig.Game_Player_ID);
         var baseFighter = new Fighter(start.Int(1) ?? 0, start.Int(2) ?? 0, start.Int(3) ?? 0, start.Int(4) ?? 0);
         var random = new Random(seed);
 

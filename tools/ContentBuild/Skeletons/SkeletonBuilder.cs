@@ -1,3 +1,4 @@
+using Corvane.Battle;
 using Velisparr.ContentBuild.Art;
 using Velisparr.ContentBuild.Tables;
 
@@ -9,9 +10,6 @@ namespace Velisparr.ContentBuild.Skeletons;
 /// </summary>
 internal static class SkeletonBuilder
 {
-    public const string FrontBase = "front_spine_moster_1";
-    public const string SideBase = "side_spine_moster_1";
-
     public static void Build(Repo repo)
     {
         var spine = Path.Combine(repo.Data, "Spine");
@@ -24,9 +22,9 @@ internal static class SkeletonBuilder
         foreach (var view in new[] { View.Front, View.Side })
         {
             var skins = Catalog.Parts.ToDictionary(p => p, p => (IReadOnlyCollection<string>)[p]);
-            skins["skin_1"] = Catalog.Parts;
+            skins[CosPlayComponent.BaseSkin] = Catalog.Parts;
             var json = SkeletonFile.Fighter(view, skins, allParts, view == View.Side ? FighterAnimations.Side() : FighterAnimations.Front());
-            var folder = SkeletonFile.Write(spine, view == View.Side ? SideBase : FrontBase, json);
+            var folder = SkeletonFile.Write(spine, view == View.Side ? CosPlayComponent.SideBaseSpine : CosPlayComponent.FrontBaseSpine, json);
             WriteImages(folder, Look.Base, view, Catalog.Parts);
         }
         var count = 0;

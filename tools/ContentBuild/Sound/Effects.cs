@@ -1,3 +1,5 @@
+using Corvane.Scenes;
+
 namespace Velisparr.ContentBuild.Sound;
 
 /// <summary>The ten effects, by file name.</summary>
@@ -6,16 +8,16 @@ internal static class Effects
     public static IEnumerable<(string Name, Wave Wave)> All()
     {
         var random = new Random(5);
-        yield return ("equip.wav", Equip());
-        yield return ("drop.wav", Drop(random));
-        yield return ("click.wav", Click(random));
-        yield return ("win.wav", Win());
-        yield return ("lose.wav", Lose());
-        yield return ("countdown.wav", Countdown());
-        yield return ("hit.wav", Hit(random));
-        yield return ("withstand.wav", Withstand(random));
-        yield return ("kick.wav", KickHit(random));
-        yield return ("dump.wav", Whoosh(random));
+        yield return (SoundConfig.equip, Equip());
+        yield return (SoundConfig.drop, Drop(random));
+        yield return (SoundConfig.click, Click(random));
+        yield return (SoundConfig.win, Win());
+        yield return (SoundConfig.lose, Lose());
+        yield return (SoundConfig.countdown, Countdown());
+        yield return (SoundConfig.hit, Hit(random));
+        yield return (SoundConfig.withstand, Withstand(random));
+        yield return (SoundConfig.kick, KickHit(random));
+        yield return (SoundConfig.dump, Whoosh(random));
     }
 
     private static Wave Done(Wave w, double peak = 0.85)

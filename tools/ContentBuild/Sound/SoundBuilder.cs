@@ -1,3 +1,5 @@
+using Corvane.Scenes;
+
 namespace Velisparr.ContentBuild.Sound;
 
 /// <summary>
@@ -10,8 +12,8 @@ internal static class SoundBuilder
     {
         var audio = Path.Combine(repo.Data, "Music", "Audio");
         var sound = Path.Combine(repo.Data, "Music", "Sound");
-        Music.MainTheme().Save(Path.Combine(audio, "main.wav"));
-        Music.FightTheme().Save(Path.Combine(audio, "fight.wav"));
+        Music.MainTheme().Save(Path.Combine(audio, MusicConfig.BGmain));
+        Music.FightTheme().Save(Path.Combine(audio, MusicConfig.BGBattle));
         foreach (var (name, wave) in Effects.All())
         {
             wave.Save(Path.Combine(sound, name));

@@ -1,3 +1,4 @@
+using Corvane.Battle;
 using SkiaSharp;
 
 namespace Velisparr.ContentBuild.Tables;
@@ -8,13 +9,9 @@ namespace Velisparr.ContentBuild.Tables;
 /// </summary>
 internal static class Catalog
 {
-    public const int PlayerId = 30001;
-
     public const int LevelCount = 30;
 
-    public const int PageSize = 14;
-
-    public static readonly string[] Parts = ["head", "body", "arm", "leg"];
+    public static readonly IReadOnlyList<string> Parts = CosPlayComponent.PartSkins;
 
     /// <summary>Start values of the player character: attack, defence, dexterity, hit points.</summary>
     public static readonly (int Atk, int Def, int Dex, int Hp) Start = (30, 8, 60, 320);
@@ -84,7 +81,7 @@ internal static class Catalog
 
     public static IEnumerable<Theme> AllThemes => PlayerThemes.Concat(MonsterThemes);
 
-    public static int PieceId(bool monster, string part, int set) => (monster ? 2000 : 1000) + (Array.IndexOf(Parts, part) + 1) * 100 + set;
+    public static int PieceId(bool monster, string part, int set) => (monster ? 2000 : 1000) + (Parts.ToList().IndexOf(part) + 1) * 100 + set;
 
     /// <summary>Power of a front-page piece: its opening level, and two levels more for a piece paid with ads.</summary>
     private static double Power(int level, int ads) => level + (ads > 0 ? 1.5 + 0.5 * ads : 0);

@@ -1,4 +1,5 @@
 using System.Text;
+using Corvane.Data;
 
 namespace Velisparr.ContentBuild.Tables;
 
@@ -61,7 +62,7 @@ internal static class TableBuilder
             ("d_dex", "int", "base dexterity"),
             ("d_hp", "int", "base hit points"),
         ],
-        [[Catalog.PlayerId, Catalog.Start.Atk, Catalog.Start.Def, Catalog.Start.Dex, Catalog.Start.Hp]]);
+        [[DataConfig.Game_Player_ID, Catalog.Start.Atk, Catalog.Start.Def, Catalog.Start.Dex, Catalog.Start.Hp]]);
 
     public static string Res() => TableText.Write(
         [

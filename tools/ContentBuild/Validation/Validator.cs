@@ -1,5 +1,9 @@
 using System.Text.Json;
+using System.Reflection;
+using Corvane.Battle;
 using Corvane.Data;
+using Corvane.Dressup;
+using Corvane.Scenes;
 using Velisparr.ContentBuild.Tables;
 using Velisparr.Engine;
 using Velisparr.Engine.Assets;
@@ -18,23 +22,23 @@ namespace Velisparr.ContentBuild.Validation;
 /// </summary>
 internal sealed class Validator
 {
-    public const int PlayerId = 30001;
-    public const int FirstLevelId = 20001;
-    public const int PageSize = 14;
-    public const string FrontBase = "front_spine_moster_1";
-    public const string SideBase = "side_spine_moster_1";
+    private const int PlayerId = DataConfig.Game_Player_ID;
+    private const int FirstLevelId = DataConfig.Game_Level_ID;
+    private const int PageSize = EquipMent.PageSize;
+    private const string FrontBase = CosPlayComponent.FrontBaseSpine;
+    private const string SideBase = CosPlayComponent.SideBaseSpine;
 
-    public static readonly string[] Parts = ["head", "body", "arm", "leg"];
+    /// <summary>The music tracks the game plays by name.</summary>
+    public static IReadOnlyList<string> Music { get; } = Names(typeof(MusicConfig));
 
-    public static readonly string[] FightAnimations =
-        ["kick", "punch", "jump", "defense", "hit_1", "hit_2", "await", "win", "fail", "start1", "start2", "start3", "attack1", "be_attacked"];
+    /// <summary>The sound effects the game plays by name.</summary>
+    public static IReadOnlyList<string> Sounds { get; } = Names(typeof(SoundConfig));
 
-    /// <summary>The attacks whose end decides whether the attacker sees its victory: the blow lands at 0.8 s.</summary>
-    public static readonly string[] Attacks = ["kick", "punch"];
-
-    public static readonly string[] Music = ["main.wav", "fight.wav"];
-
-    public static readonly string[] Sounds = ["equip.wav", "drop.wav", "click.wav", "win.wav", "lose.wav", "countdown.wav", "hit.wav", "withstand.wav", "kick.wav", "dump.wav"];
+    /// <summary>The values of a name list's public static strings, constants or properties.</summary>
+    private static string[] Names(Type list) =>
+        list.GetFields(BindingFlags.Public | BindingFlags.Static).Where(f => f.FieldType == typeof(string)).Select(f => (string)f.GetValue(null)!)
+            .Concat(list.GetProperties(BindingFlags.Public | BindingFlags.Static).Where(p => p.PropertyType == typeof(string)).Select(p => (string)p.GetValue(null)!))
+            .ToArray();
 
     private readonly ContentFolder content;
     private readonly List<Problem> problems = new();
@@ -177,7 +181,7 @@ internal sealed class Validator
         foreach (var piece in res.Rows.Values)
         {
             var row = RowOf(res.Raw, piece.res_id);
-            if (!Parts.Contains(piece.spine_act))
+            if (!CosPlayComponent.PartSkins.Contains(piece.spine_act))
             {
                 Add(res.Raw.File, row.Line, "spine_act", $"piece {piece.res_id}: \"{piece.spine_act}\" is not one of head, body, arm, leg");
                 continue;
@@ -490,7 +494,7 @@ internal sealed class Validator
             {
                 continue;
             }
-            foreach (var skin in Parts.Append("skin_1"))
+            foreach (var skin in CosPlayComponent.PartSkins.Append(CosPlayComponent.BaseSkin))
             {
                 if (data.FindSkin(skin) is null)
                 {
@@ -501,18 +505,18 @@ internal sealed class Validator
         var side = Skeleton(SkeletonAddress(SideBase), SkeletonAddress(SideBase), 0, null);
         if (side is not null)
         {
-            foreach (var name in FightAnimations)
+            foreach (var name in FightAnimations.All)
             {
                 if (side.FindAnimation(name) is null)
                 {
                     Add(SkeletonAddress(SideBase), 0, null, $"the fighters' skeleton has no animation \"{name}\"");
                 }
             }
-            foreach (var name in Attacks)
+            foreach (var name in FightAnimations.Attacks)
             {
-                if (side.FindAnimation(name) is { Duration: <= 0.8f } short_)
+                if (side.FindAnimation(name) is { Duration: <= FightAnimations.BlowLands } short_)
                 {
-                    Add(SkeletonAddress(SideBase), 0, null, $"\"{name}\" lasts {short_.Duration} s: an attack must outlast the 0.8 s at which its blow lands, or the winner never plays \"win\"");
+                    Add(SkeletonAddress(SideBase), 0, null, $"\"{name}\" lasts {short_.Duration} s: an attack must outlast the {FightAnimations.BlowLands} s at which its blow lands, or the winner never plays \"{FightAnimations.Win}\"");
                 }
             }
         }
