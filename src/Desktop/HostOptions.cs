@@ -42,6 +42,9 @@ public sealed class HostOptions
     /// <summary>With <see cref="Autoplay"/> in the window: the folder that gets a picture of each screen the player meets first.</summary>
     public string? Tour { get; set; }
 
+    /// <summary>With <see cref="Autoplay"/>: the player's skill, from 0 to 1 (<see cref="Autoplay.PlayerSkill"/>); null: a perfect player.</summary>
+    public double? AutoplaySkill { get; set; }
+
     public bool Demo { get; set; }
 
     public string? ViewSkeleton { get; set; }
@@ -134,6 +137,12 @@ public sealed class HostOptions
                 case "--tour":
                     o.Tour = PathValue();
                     break;
+                case "--autoplay-skill":
+                    var skill = Value();
+                    o.AutoplaySkill = double.TryParse(skill, NumberStyles.Float, CultureInfo.InvariantCulture, out var share) && share is >= 0 and <= 1
+                        ? share
+                        : throw new UsageException($"--autoplay-skill needs a number from 0 to 1, not \"{skill}\"");
+                    break;
                 case "--demo":
                     o.Demo = true;
                     break;
@@ -170,6 +179,10 @@ public sealed class HostOptions
         {
             throw new UsageException("--autoplay plays the game; it does not go with --demo or --view-skeleton");
         }
+        if (o.AutoplaySkill is not null && o.Autoplay is null)
+        {
+            throw new UsageException("--autoplay-skill needs --autoplay N (it is the autoplay's skill)");
+        }
         if (o.Tour is not null && o.Autoplay is null)
         {
             throw new UsageException("--tour needs --autoplay N (the player takes the pictures as it goes)");
@@ -192,6 +205,7 @@ public sealed class HostOptions
           --script FILE         drive the game: tap X Y, drag X1 Y1 X2 Y2 S, wait S, key NAME, screenshot FILE
           --autoplay N          the game plays itself for N levels, then saves the record and exits
           --tour DIR            with --autoplay in the window: save a picture of each screen into DIR (settings opened, last level lost)
+          --autoplay-skill P    with --autoplay: chance 0 to 1 (default 1) that a finishing blow lands, and share of the rewarded ads a piece asks for that it watches
           --record FILE         write the session's input as such a script (play it back with --script and the same --seed)
           --scene NAME          load the scene NAME first instead of the menu
           --demo                show the demo scene

@@ -26,4 +26,7 @@ public sealed class AutoPlayOptions
 
     /// <summary>Plays the last level with its weakest piece and misses the duel, so the game-over screen is met lost too.</summary>
     public bool LoseLast { get; init; }
+
+    /// <summary>How often the finishing blow lands and how many ads a piece is worth; null: <see cref="PlayerSkill.Perfect"/>.</summary>
+    public PlayerSkill? Skill { get; init; }
 }

@@ -43,6 +43,8 @@ public sealed class AutoPlayer
     private UIBattleScenePanel? fightSeen;
     private double fightSeenAt;
     private bool homeTapped;
+    private bool duelJudged;
+    private bool duelLands;
 
     /// <param name="host">The host whose injected pointer the player drives.</param>
     /// <param name="options">How many levels, where the ads are drawn, and what to tell about the screens.</param>
@@ -407,7 +409,7 @@ public sealed class AutoPlayer
         var worn = menu.role_Model!.equipID;
         var plan = losing
             ? worn.Count > 0 ? [] : PieceChoice.Weakest(Facts.Pages!)
-            : PieceChoice.Best(Facts.Pages!).Where(p => !worn.ContainsKey(p.Part)).ToList();
+            : PieceChoice.Best(Facts.Pages!, options.Skill).Where(p => !worn.ContainsKey(p.Part)).ToList();
         foreach (var piece in plan)
         {
             foreach (var frame in Wear(piece))
@@ -560,12 +562,22 @@ public sealed class AutoPlayer
             Meet("fight");
         }
         var duel = battle.player?.vsBattle;
-        if (duel is { SceneObject.ActiveSelf: true, isPlaying: true })
+        if (duel is not { SceneObject.ActiveSelf: true, isPlaying: true })
+        {
+            duelJudged = false;
+        }
+        else
         {
             Meet("duel");
-            if (options.LoseLast && LevelsPlayed == options.Levels - 1)
+            if (!duelJudged)
             {
-                // A miss: the duel waits for a tap, so the level meant to be lost taps outside the window.
+                duelJudged = true;
+                duelLands = options.Skill?.LandsTheBlow() ?? true;
+            }
+            if ((options.LoseLast && LevelsPlayed == options.Levels - 1) || !duelLands)
+            {
+                // A miss: the duel waits for a tap, so a level meant to be lost, or a blow the player's skill
+                // misses, taps outside the window.
                 if (duel.slider.Value < duel.failureRange - 0.05f || duel.slider.Value > duel.successRange + 0.05f)
                 {
                     Doing = "missing the duel";

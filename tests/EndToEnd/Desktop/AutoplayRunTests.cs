@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Corvane.Data;
 using Velisparr.Desktop;
 
@@ -28,5 +29,41 @@ public sealed class AutoplayRunTests : IDisposable
         Assert.Contains(lines, l => l.StartsWith("drag ", StringComparison.Ordinal));
         Assert.Contains(lines, l => l.StartsWith("tap ", StringComparison.Ordinal));
         Assert.Contains(lines, l => l.StartsWith("wait ", StringComparison.Ordinal));
+    }
+
+    /// <summary>What a headless autoplay run of six levels at a skill did, from its log and its analytics file.</summary>
+    private (int Landed, int Missed, int AdRewards, string[] Events) PlayAt(string skill, string name)
+    {
+        var data = Path.Combine(folder, name);
+        var log = Path.Combine(folder, name + ".log");
+        var error = new StringWriter();
+
+        var exit = Program.Run(["--headless", "--autoplay", "6", "--autoplay-skill", skill, "--seed", "5", "--data-dir", data, "--log", log], error);
+
+        Assert.Equal((0, string.Empty), (exit, error.ToString()));
+        var lines = File.ReadAllLines(log);
+        // Each event without its time, so two runs compare by what happened.
+        var events = File.ReadAllLines(Path.Combine(data, "analytics.jsonl"))
+            .Select(l => JsonDocument.Parse(l).RootElement)
+            .Select(e => e.GetProperty("name").GetString() + (e.TryGetProperty("parameters", out var p) ? p.GetRawText() : ""))
+            .ToArray();
+        var adRewards = events.Count(e => e.StartsWith("RewardSuccess", StringComparison.Ordinal) && e.Contains("\"S010_01\"", StringComparison.Ordinal));
+        return (lines.Count(l => l.EndsWith("成功!", StringComparison.Ordinal)), lines.Count(l => l.EndsWith("失败!", StringComparison.Ordinal)), adRewards, events);
+    }
+
+    [Fact]
+    public void The_skill_sets_how_often_the_finishing_blow_lands_and_which_pieces_are_worth_ads_and_a_seed_plays_alike()
+    {
+        var perfect = PlayAt("1", "perfect");
+        var never = PlayAt("0", "never");
+        var half = PlayAt("0.5", "half");
+        var halfAgain = PlayAt("0.5", "half-again");
+
+        Assert.True(perfect is { Missed: 0, Landed: > 0, AdRewards: > 0 }, $"perfect: {perfect}");
+        Assert.True(never is { Landed: 0, Missed: > 0, AdRewards: 0 }, $"skill 0: {never}");
+        // Half the largest ad count the pages ask (three) still takes the one-ad piece of level 4.
+        Assert.True(half is { Landed: > 0, Missed: > 0, AdRewards: > 0 }, $"skill 0.5: {half}");
+        Assert.Equal((half.Landed, half.Missed), (halfAgain.Landed, halfAgain.Missed));
+        Assert.Equal(half.Events, halfAgain.Events);
     }
 }
