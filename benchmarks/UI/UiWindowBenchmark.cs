@@ -21,7 +21,7 @@ public class UiWindowBenchmark
     public void Setup()
     {
         host = new GameHost();
-        game = new WindowGame(host, new WindowOptions { Boot = h => { if (WithUi) { UiBenchScene.Build(h); } }, FixedTimeStep = false });
+        game = new WindowGame(host, new WindowOptions { Width = 540, Height = 960, Boot = h => { if (WithUi) { UiBenchScene.Build(h); } }, FixedTimeStep = false });
         for (var i = 0; i < 30; i++)
         {
             game.RunOneFrame();

@@ -73,7 +73,7 @@ public static class GameMeasurement
                 var tag = run.ToString(CultureInfo.InvariantCulture);
                 peers.Add(ChildRun.Start(display.Name, peerDll, ["--content", Path.Combine(root, "content"), "--frames", Frames.ToString(CultureInfo.InvariantCulture)], Path.Combine(scratch.FullName, $"peer{tag}.log")));
                 // A fresh data folder each time: the game starts as on a first start.
-                var data = Path.Combine(scratch.FullName, "data" + tag);
+                var data = PeerSizedDataFolder(Path.Combine(scratch.FullName, "data" + tag));
                 games.Add(ChildRun.Start(display.Name, gameDll, ["--data-dir", data, "--frames", Frames.ToString(CultureInfo.InvariantCulture)], Path.Combine(scratch.FullName, $"game{tag}.log")));
                 Console.Error.WriteLine($"run {run + 1}/{runs}: game {games[^1].PeakMiB:F0} MiB, peer {peers[^1].PeakMiB:F0} MiB");
             }
@@ -81,7 +81,7 @@ public static class GameMeasurement
             for (var run = 0; run < runs; run++)
             {
                 var tag = run.ToString(CultureInfo.InvariantCulture);
-                battles.Add(ChildRun.Start(display.Name, gameDll, ["--data-dir", Path.Combine(scratch.FullName, "battle-data" + tag), "--content-dir", endless, "--autoplay", "1", "--frames", BattleRunFrames.ToString(CultureInfo.InvariantCulture)], Path.Combine(scratch.FullName, $"battle{tag}.log")));
+                battles.Add(ChildRun.Start(display.Name, gameDll, ["--data-dir", PeerSizedDataFolder(Path.Combine(scratch.FullName, "battle-data" + tag)), "--content-dir", endless, "--autoplay", "1", "--frames", BattleRunFrames.ToString(CultureInfo.InvariantCulture)], Path.Combine(scratch.FullName, $"battle{tag}.log")));
                 Console.Error.WriteLine($"battle run {run + 1}/{runs}: {battles[^1].Frames.Count(f => f.Stage.EndsWith("+battle", StringComparison.Ordinal))} battle frames");
             }
         }
@@ -211,5 +211,16 @@ public static class GameMeasurement
             }
         }
         throw new InvalidOperationException("Run from inside the repository (Velisparr.sln was not found above the program)");
+    }
+
+    /// <summary>
+    /// A data folder whose only file is a window placement of the peer's 540×960: the game's first window takes the
+    /// largest size the display allows, and the two must draw the same number of pixels to be compared.
+    /// </summary>
+    private static string PeerSizedDataFolder(string folder)
+    {
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, "window.json"), "{ \"x\": 0, \"y\": 0, \"width\": 540, \"height\": 960, \"fullScreen\": false }\n");
+        return folder;
     }
 }

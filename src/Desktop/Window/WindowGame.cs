@@ -35,6 +35,11 @@ public sealed class WindowGame : Game
     private WindowPlacement? placement;
     private WindowPlacement? savedPlacement;
     private long placementChangedAt;
+    private WindowPlacement opening;
+    private int placingFrames;
+    private bool placed;
+    private Point lastClientPosition;
+    private FrameBorders borders;
 
     /// <summary>Frames a moved or resized window must stay put before its placement is saved (the move or resize has ended).</summary>
     private const int PlacementSettleFrames = 30;
@@ -44,15 +49,19 @@ public sealed class WindowGame : Game
         this.host = host ?? throw new ArgumentNullException(nameof(host));
         this.options = options ?? throw new ArgumentNullException(nameof(options));
         savedPlacement = options.Placement;
+        // The platform is up once the base constructor has run, so the displays can be asked before the first size is set.
+        opening = options.Width is { } width && options.Height is { } height && options.Placement is null
+            ? new WindowPlacement(0, 0, width, height, FullScreen: false)
+            : WindowLayout.Place(SdlLibrary.Displays() ?? [], options.Placement, FrameBorders.None);
         graphics = new GraphicsDeviceManager(this)
         {
-            PreferredBackBufferWidth = options.Placement?.Width ?? options.Width,
-            PreferredBackBufferHeight = options.Placement?.Height ?? options.Height,
+            PreferredBackBufferWidth = opening.Width,
+            PreferredBackBufferHeight = opening.Height,
             SynchronizeWithVerticalRetrace = false,
             GraphicsProfile = GraphicsProfile.Reach,
             // Full screen covers the desktop at its own resolution rather than switching the display's mode.
             HardwareModeSwitch = false,
-            IsFullScreen = options.Placement?.FullScreen ?? false,
+            IsFullScreen = opening.FullScreen,
         };
         IsFixedTimeStep = options.FixedTimeStep;
         TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 60.0);
@@ -71,13 +80,12 @@ public sealed class WindowGame : Game
     protected override void Initialize()
     {
         base.Initialize();
-        if (options.Placement is { } saved)
+        placement = opening;
+        if (!opening.FullScreen)
         {
-            placement = saved;
-            if (!saved.FullScreen)
-            {
-                Window.Position = new Point(saved.X, saved.Y);
-            }
+            // Until the window manager has framed the window its borders are unknown: the frame is put in place
+            // once they are (see Place).
+            Window.Position = new Point(opening.X, opening.Y);
         }
         if (WindowIcon.Compose(host.Settings.ContentRoot) is { } icon)
         {
@@ -148,6 +156,7 @@ public sealed class WindowGame : Game
         {
             ToggleFullScreen();
         }
+        Place();
         TrackPlacement();
         if (host.Input.GetKeyDown("F12"))
         {
@@ -268,25 +277,83 @@ public sealed class WindowGame : Game
         graphics.ApplyChanges();
         if (leaving && placement is { } back)
         {
-            Window.Position = new Point(back.X, back.Y);
+            Window.Position = new Point(back.X + borders.Left, back.Y + borders.Top);
         }
     }
 
     /// <summary>
+    /// Puts the window's frame where <see cref="WindowLayout"/> placed it once the window manager has framed the
+    /// window: the framework places the drawing area, and before the frame exists it cannot allow for the title
+    /// bar, so a window opened where it was left would open lower by the bar's height on every run. Gives up after
+    /// <see cref="PlacingFrames"/> frames without borders (a desktop without frames).
+    /// </summary>
+    private void Place()
+    {
+        if (placed)
+        {
+            return;
+        }
+        placingFrames++;
+        if (graphics.IsFullScreen || options.PlacementFolder is null && options.Placement is null && options.Width is not null)
+        {
+            placed = true;
+            return;
+        }
+        if (SdlLibrary.Borders(Window.Handle) is not { } known || (known == FrameBorders.None && placingFrames < PlacingFrames))
+        {
+            placed = placingFrames >= PlacingFrames;
+            return;
+        }
+        borders = known;
+        if (options.Placement is null && known != FrameBorders.None && SdlLibrary.Displays() is { } displays)
+        {
+            // A first start's size leaves room for the frame, now that its size is known.
+            opening = WindowLayout.Place(displays, null, known);
+            if (opening.Width != graphics.PreferredBackBufferWidth || opening.Height != graphics.PreferredBackBufferHeight)
+            {
+                graphics.PreferredBackBufferWidth = opening.Width;
+                graphics.PreferredBackBufferHeight = opening.Height;
+                graphics.ApplyChanges();
+            }
+        }
+        var wanted = new Point(opening.X + known.Left, opening.Y + known.Top);
+        if (Window.Position != wanted)
+        {
+            Window.Position = wanted;
+        }
+        placed = true;
+    }
+
+    /// <summary>Frames the window waits for its frame's borders before it takes the desktop as frameless.</summary>
+    private const int PlacingFrames = 60;
+
+    /// <summary>
     /// Follows the window's place and size (the windowed ones, kept while it is full screen) and saves them once
-    /// they have stayed the same for a moment after a change.
+    /// they have stayed the same for a moment after a change. The place kept is the frame's, the one the next run
+    /// puts the frame at.
     /// </summary>
     private void TrackPlacement()
     {
+        if (!placed)
+        {
+            return;
+        }
         var fullScreen = graphics.IsFullScreen;
         var bounds = Window.ClientBounds;
         var position = Window.Position;
+        if (!fullScreen && position != lastClientPosition && SdlLibrary.Borders(Window.Handle) is { } known)
+        {
+            borders = known;
+        }
+        lastClientPosition = position;
+        var frameX = position.X - borders.Left;
+        var frameY = position.Y - borders.Top;
         // A new placement only when something moved: this runs every frame, and an unchanged window allocates nothing.
         var current = fullScreen && placement is { } windowed
             ? windowed.FullScreen ? windowed : windowed with { FullScreen = true }
-            : placement is { FullScreen: false } same && same.X == position.X && same.Y == position.Y && same.Width == bounds.Width && same.Height == bounds.Height
+            : placement is { FullScreen: false } same && same.X == frameX && same.Y == frameY && same.Width == bounds.Width && same.Height == bounds.Height
                 ? same
-                : new WindowPlacement(position.X, position.Y, bounds.Width, bounds.Height, fullScreen);
+                : new WindowPlacement(frameX, frameY, bounds.Width, bounds.Height, fullScreen);
         if (current.Width < WindowPlacement.MinimumSize || current.Height < WindowPlacement.MinimumSize)
         {
             return;

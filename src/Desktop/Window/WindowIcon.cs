@@ -90,7 +90,8 @@ public static class WindowIcon
     {
         ArgumentNullException.ThrowIfNull(icon);
         ArgumentNullException.ThrowIfNull(log);
-        if (sdlWindow == IntPtr.Zero || !TryLoadSdl(out var sdl))
+        var sdl = SdlLibrary.Library;
+        if (sdlWindow == IntPtr.Zero || sdl == IntPtr.Zero)
         {
             log.Warning("The window keeps the framework's icon: SDL could not be reached");
             return;
@@ -119,14 +120,6 @@ public static class WindowIcon
         {
             pin.Free();
         }
-    }
-
-    /// <summary>The SDL library the framework has loaded, by the name it ships under on each system.</summary>
-    private static bool TryLoadSdl(out IntPtr sdl)
-    {
-        var name = OperatingSystem.IsWindows() ? "SDL2.dll" : OperatingSystem.IsMacOS() ? "libSDL2-2.0.0.dylib" : "libSDL2-2.0.so.0";
-        return NativeLibrary.TryLoad(name, typeof(Microsoft.Xna.Framework.Game).Assembly, null, out sdl)
-            || NativeLibrary.TryLoad(name, out sdl);
     }
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]

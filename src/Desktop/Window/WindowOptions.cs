@@ -7,11 +7,13 @@ namespace Velisparr.Desktop.Window;
 /// <summary>What the window is started with.</summary>
 public sealed class WindowOptions
 {
-    public int Width { get; init; } = 540;
+    /// <summary>A fixed size for the drawing area when no placement was left (measuring runs); null: the largest that fits the display.</summary>
+    public int? Width { get; init; }
 
-    public int Height { get; init; } = 960;
+    /// <summary>See <see cref="Width"/>.</summary>
+    public int? Height { get; init; }
 
-    /// <summary>Where and how large the window was when the player last closed it (overrides the size); null: centred at the size above.</summary>
+    /// <summary>Where and how large the window was when the player last closed it (overrides the size); null: a first start, see <see cref="WindowLayout"/>.</summary>
     public WindowPlacement? Placement { get; init; }
 
     /// <summary>The folder the window's placement is saved into when it settles after a move or resize, and on exit; null: not saved.</summary>

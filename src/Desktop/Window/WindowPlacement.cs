@@ -7,7 +7,9 @@ namespace Velisparr.Desktop.Window;
 
 /// <summary>
 /// Where the window was and how large, kept in the data folder between runs, so the window opens where the
-/// player left it. A file that cannot be read or holds no usable placement is ignored with a warning.
+/// player left it: <see cref="X"/> and <see cref="Y"/> are the top-left corner of the window manager's frame
+/// (what a window is placed by), <see cref="Width"/> and <see cref="Height"/> the drawing area's size. A file that
+/// cannot be read or holds no usable placement is ignored with a warning.
 /// </summary>
 public sealed record WindowPlacement(int X, int Y, int Width, int Height, bool FullScreen)
 {
