@@ -19,13 +19,7 @@ public sealed partial class MonoGameRenderer
     /// <summary>Uploads the pictures the list shows for the first time and rasterises the glyphs its texts lack.</summary>
     private void UploadAhead(DrawList list)
     {
-        foreach (ref readonly var quad in list.Quads)
-        {
-            if (quad.Texture is { BackendHandle: not Placement } texture)
-            {
-                Resolve(texture);
-            }
-        }
+        pictures.UploadAhead(list);
         // Placing a run rasterises what its font lacks and draws nothing.
         placingOnly = true;
         foreach (ref readonly var text in list.Texts)

@@ -5,11 +5,11 @@ namespace Velisparr.Desktop.Window;
 /// <summary>
 /// Pictures coming back at full size when the window grows past half the reference screen (resized, full screen).
 /// Every picture uploaded at half, and every picture on the atlas, is decoded again at full size on the workers
-/// onto a new atlas, and each is swapped in at the start of the first draw after its decode finishes: until then
+/// onto a new atlas, and each is swapped in at the start of the first frame after its decode finishes: until then
 /// it draws from its half-size copy, so no frame shows a picture missing. The old pages are dropped once nothing
 /// lives on them; a texture of a picture's own is dropped as soon as its full copy replaces it.
 /// </summary>
-public sealed partial class MonoGameRenderer
+internal sealed partial class PictureCache
 {
     private readonly PictureDetail detail;
 
@@ -22,17 +22,24 @@ public sealed partial class MonoGameRenderer
     /// <summary>The atlas whose pictures are moving to the current one, until the last has moved.</summary>
     private TextureAtlas? retiring;
 
-    /// <summary>Starts bringing every picture back at full size, on a new atlas; they move over as they are decoded.</summary>
-    private void ComeBackFull()
+    /// <summary>
+    /// Follows the scale the reference screen is shown at, at the start of a frame: once it grows past half, every
+    /// picture starts coming back at full size, on a new atlas; they move over as they are decoded.
+    /// </summary>
+    public void Follow(float scale)
     {
+        if (!detail.Follow(scale, again))
+        {
+            return;
+        }
         retiring = atlas;
         atlas = new TextureAtlas(device);
-        white = PlaceWhite(atlas);
+        White = PlaceWhite(atlas);
         foreach (var texture in again)
         {
             StartFull(texture);
         }
-        log.Info(string.Create(CultureInfo.InvariantCulture, $"The window shows the screen at {box.Scale:0.###} of its size: {again.Count} pictures are decoded again at full size"));
+        log.Info(string.Create(CultureInfo.InvariantCulture, $"The window shows the screen at {scale:0.###} of its size: {again.Count} pictures are decoded again at full size"));
         again.Clear();
     }
 
@@ -53,7 +60,7 @@ public sealed partial class MonoGameRenderer
                 continue;
             }
             fullDecodes.RemoveAt(i);
-            var earlier = texture.BackendHandle as Placement;
+            var earlier = texture.BackendHandle as PicturePlacement;
             try
             {
                 using var image = full.GetAwaiter().GetResult();
