@@ -15,8 +15,8 @@ public sealed class BalanceCurveTests
 
     public static TheoryData<string, Func<LevelBalance, double>, double> Floors => new()
     {
-        { "best open pieces", l => l.BestOpenRate, 0.85 },
-        { "best free pieces", l => l.BestFreeRate, 0.70 },
+        { "best open pieces", l => l.Perfect.BestOpen, 0.85 },
+        { "best free pieces", l => l.Perfect.BestFree, 0.70 },
     };
 
     [Theory]
@@ -31,7 +31,7 @@ public sealed class BalanceCurveTests
     [Fact]
     public void UndressedFighterWinsTheFirstLevelsThenLosesGradually()
     {
-        var none = Curve.Value.Select(l => l.NoneRate).ToList();
+        var none = Curve.Value.Select(l => l.Perfect.None).ToList();
 
         Assert.All(none.Take(3), r => Assert.True(r >= 0.9, $"the first three levels should be won in the start values, got {r:P0}"));
         Assert.All(none.Skip(9), r => Assert.True(r <= 0.05, $"from level 10 on the start values should lose, got {r:P0}"));

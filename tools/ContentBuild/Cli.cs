@@ -9,7 +9,7 @@ internal static class Cli
         usage: ContentBuild <command> [options]
           build [tables|art|sound|skeletons|sheets|all]   build content from its sources into content/
           validate [--content DIR]                        check every table, template and asset; non-zero exit on problems
-          balance [--fights N] [--seed N]                 win rate per level with the best open pieces and with none
+          balance [--fights N] [--seed N] [--out DIR]     win rate per level, as a table and two pictures (docs/ by default)
         """;
 
     public static int Run(string[] args)
@@ -29,7 +29,12 @@ internal static class Cli
             case "balance":
                 var fights = int.Parse(Option(args, "--fights") ?? "2000", System.Globalization.CultureInfo.InvariantCulture);
                 var seed = int.Parse(Option(args, "--seed") ?? "7", System.Globalization.CultureInfo.InvariantCulture);
-                Console.Write(Balance.BalanceReport.Run(repo, fights, seed));
+                var curve = Balance.BalanceReport.Curve(repo.Content, fights, seed);
+                Console.Write(Balance.BalanceReport.Table(curve, fights));
+                foreach (var picture in Balance.BalancePictures.Write(repo, curve, fights, Option(args, "--out") ?? Path.Combine(repo.Root, "docs")))
+                {
+                    Console.WriteLine($"wrote {picture}");
+                }
                 return 0;
             case "validate":
                 return Validation.Validator.Run(repo, Console.Out);

@@ -1,7 +1,8 @@
 namespace Velisparr.ContentBuild.Balance;
 
 /// <summary>
-/// One level of the balance curve: the monster, the fighter in the best open pieces, and the win rates (0 to 1)
-/// in the best open pieces, the best free pieces and the start values alone.
+/// One level of the balance curve: the monster, the player's three fighters (the start values alone, the best
+/// free pieces open at the level, the best open pieces with the rewarded ones unlocked) and their win rates for
+/// a perfect player and for one who lands half of the duels.
 /// </summary>
-public sealed record LevelBalance(int Level, Fighter Monster, Fighter BestOpen, double BestOpenRate, double BestFreeRate, double NoneRate);
+public sealed record LevelBalance(int Level, Fighter Monster, Fighter None, Fighter BestFree, Fighter BestOpen, WinRates Perfect, WinRates Half);

@@ -34,6 +34,13 @@ internal static class MonsterTuner
         _ => 0.82 - 0.17 * (level - 21) / 9.0,
     };
 
+    /// <summary>
+    /// The designer's band for the player in the best free pieces: from its target win rate to ten points above.
+    /// The tuner takes the hardest monster that keeps that player at or above the target, so a level in tune lies
+    /// inside the band; above it the level is easier than meant.
+    /// </summary>
+    public static (double Low, double High) TargetBand(int level) => (TargetWinRate(level), Math.Min(1, TargetWinRate(level) + 0.1));
+
     /// <summary>The win rate the fighter in its start values alone should have at a level.</summary>
     public static double BaseWinRate(int level) => level switch
     {
