@@ -1,12 +1,31 @@
-using System.Globalization;
+using System.Reflection;
+using System.Text;
 using Velisparr.Engine;
 using Velisparr.Engine.Assets;
 
 namespace Velisparr.Desktop;
 
-/// <summary>The executable's command line (the game itself reads none).</summary>
+/// <summary>
+/// The executable's command line (the game itself reads none). Every option is one row of <see cref="Table"/>,
+/// which both the parser and <c>--help</c> read; a new option is a new row there.
+/// </summary>
 public sealed class HostOptions
 {
+    /// <summary>The most frames a run or a screenshot's frame may name: over 19 days at 60 frames a second.</summary>
+    public const int MaxFrames = 100_000_000;
+
+    /// <summary>The most levels the autoplay plays in one run.</summary>
+    public const int MaxAutoplayLevels = 10_000;
+
+    /// <summary>The largest top inset: a quarter of the screen's height (a deeper one leaves no room for the panels).</summary>
+    public const int MaxSafeAreaTop = Device.DefaultScreenHeight / 4;
+
+    /// <summary>The most characters of a token a usage error repeats.</summary>
+    public const int EchoLength = 80;
+
+    /// <summary>The platform names <c>--platform</c> takes.</summary>
+    public static readonly IReadOnlyList<string> PlatformNames = ["desktop", "android"];
+
     public bool Headless { get; set; }
 
     public int? Frames { get; set; }
@@ -56,120 +75,71 @@ public sealed class HostOptions
     /// <summary>Where the window writes one line per drawn frame (for the measurements under benchmarks/).</summary>
     public string? FrameLog { get; set; }
 
+    /// <summary><c>--help</c>: print <see cref="Usage"/> and run nothing.</summary>
+    public bool ShowHelp { get; set; }
+
+    /// <summary><c>--version</c>: print <see cref="VersionLine"/> and run nothing.</summary>
+    public bool ShowVersion { get; set; }
+
     /// <summary>
     /// The content to read when it is more than a folder (tests lay fixture files over the shipped content); no
     /// option sets it.
     /// </summary>
     internal ContentFolder? Content { get; set; }
 
+    /// <summary>The language as given, checked against the content's list once the content folder is known.</summary>
+    private string? languageName;
+
+    /// <summary>Every option, in the order <c>--help</c> lists them.</summary>
+    public static IReadOnlyList<HostOption> Table { get; } =
+    [
+        HostOption.Flag("--headless", "run without a window (use with --frames)", o => o.Headless = true),
+        HostOption.Number("--frames", "N", 0, MaxFrames, "run N frames (whatever a script still waits for), send the quit notification and exit", (o, n) => o.Frames = n),
+        HostOption.Path("--data-dir", "DIR", "folder for the save file and records (default: the user's data folder)", (o, p) => o.DataDir = p),
+        HostOption.Path("--content-dir", "DIR", "read content from DIR instead of the content folder beside the program", (o, p) => o.ContentDir = p),
+        HostOption.Text("--language", "NAME", "device language, one the game ships (English, Chinese, Spanish, ...)", (o, v) => o.languageName = v),
+        HostOption.Number("--seed", "N", 0, int.MaxValue, "seed of the random source", (o, n) => o.Seed = n),
+        HostOption.Path("--log", "FILE|-", "write every engine log line to FILE, or to standard output", (o, p) => o.LogFile = p),
+        HostOption.OneOf("--platform", "NAME", PlatformNames, "desktop (default) or android (the Android-only paths with their simulated SDK)", (o, v) => o.Platform = Enum.Parse<RuntimePlatform>(v, ignoreCase: true)),
+        HostOption.Number("--safe-area-top", "PX", 0, MaxSafeAreaTop, "give the screen a top inset of PX pixels of the 1080x1920 screen", (o, n) => o.SafeAreaTop = n),
+        HostOption.Path("--screenshot", "FILE", "save a picture of the window after frame --at-frame N, then quit", (o, p) => o.Screenshot = p),
+        HostOption.Number("--at-frame", "N", 1, MaxFrames, "the frame --screenshot waits for (default 1)", (o, n) => o.AtFrame = n),
+        HostOption.Path("--script", "FILE", "drive the game: tap X Y, drag X1 Y1 X2 Y2 S, press, move, release, wait S, key NAME, screenshot FILE", (o, p) => o.Script = p),
+        HostOption.Number("--autoplay", "N", 1, MaxAutoplayLevels, "the game plays itself for N levels, then saves the record and exits", (o, n) => o.Autoplay = n, what: "a number of levels"),
+        HostOption.Path("--tour", "DIR", "with --autoplay in the window: save a picture of each screen into DIR (settings opened, last level lost)", (o, p) => o.Tour = p),
+        HostOption.Fraction("--autoplay-skill", "P", "with --autoplay: chance 0 to 1 (default 1) that a finishing blow lands, and share of the rewarded ads a piece asks for that it watches", (o, x) => o.AutoplaySkill = x),
+        HostOption.Path("--record", "FILE", "write the session's input as such a script (play it back with --script and the same --seed)", (o, p) => o.Record = p),
+        HostOption.Flag("--demo", "show the demo scene", o => o.Demo = true),
+        HostOption.Text("--view-skeleton", "ADDR", "show a skeleton asset playing in a loop (with --animation NAME)", (o, v) => o.ViewSkeleton = v),
+        HostOption.Text("--animation", "NAME", "the animation --view-skeleton plays", (o, v) => o.Animation = v),
+        HostOption.Path("--frame-log", "FILE", "write the time and scene of each drawn frame to FILE (for measuring)", (o, p) => o.FrameLog = p),
+        HostOption.Text("--scene", "NAME", "load the scene NAME first instead of the menu", (o, v) => o.FirstScene = v),
+        HostOption.Flag("--version", "print the version and exit", o => o.ShowVersion = true),
+        HostOption.Flag("--help", "print the options and exit", o => o.ShowHelp = true, alias: "-h"),
+    ];
+
     public static HostOptions Parse(IReadOnlyList<string> args)
     {
+        ArgumentNullException.ThrowIfNull(args);
         var o = new HostOptions();
         for (var i = 0; i < args.Count; i++)
         {
-            var name = args[i];
-            string Value()
+            var option = Find(args[i]) ?? throw new UsageException($"Unknown option \"{Echo(args[i])}\"");
+            if (option.Value is null)
             {
-                if (i + 1 >= args.Count)
-                {
-                    throw new UsageException($"{name} needs a value");
-                }
-                return args[++i];
+                option.Apply(o, string.Empty);
+                continue;
             }
-            string PathValue()
+            if (i + 1 >= args.Count)
             {
-                var text = Value();
-                return string.IsNullOrWhiteSpace(text) ? throw new UsageException($"{name} needs a path, not an empty value") : text;
+                throw new UsageException($"{option.Name} needs a value");
             }
-            int Number()
-            {
-                var text = Value();
-                return int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n >= 0
-                    ? n
-                    : throw new UsageException($"{name} needs a whole number, not \"{text}\"");
-            }
-            switch (name)
-            {
-                case "--headless":
-                    o.Headless = true;
-                    break;
-                case "--frames":
-                    o.Frames = Number();
-                    break;
-                case "--data-dir":
-                    o.DataDir = PathValue();
-                    break;
-                case "--language":
-                    var lang = Value();
-                    o.Language = SystemLanguages.TryParse(lang, out var l) ? l : throw new UsageException($"Unknown language \"{lang}\"");
-                    break;
-                case "--seed":
-                    o.Seed = Number();
-                    break;
-                case "--log":
-                    o.LogFile = PathValue();
-                    break;
-                case "--platform":
-                    var p = Value();
-                    o.Platform = Enum.TryParse<RuntimePlatform>(p, ignoreCase: true, out var platform) ? platform : throw new UsageException($"Unknown platform \"{p}\" (desktop or android)");
-                    break;
-                case "--safe-area-top":
-                    o.SafeAreaTop = Number();
-                    break;
-                case "--screenshot":
-                    o.Screenshot = PathValue();
-                    break;
-                case "--at-frame":
-                    o.AtFrame = Number();
-                    break;
-                case "--script":
-                    o.Script = PathValue();
-                    break;
-                case "--record":
-                    o.Record = PathValue();
-                    break;
-                case "--autoplay":
-                    var levels = Value();
-                    o.Autoplay = int.TryParse(levels, NumberStyles.None, CultureInfo.InvariantCulture, out var count) && count >= 1
-                        ? count
-                        : throw new UsageException($"--autoplay needs a number of levels, 1 or more, not \"{levels}\"");
-                    break;
-                case "--tour":
-                    o.Tour = PathValue();
-                    break;
-                case "--autoplay-skill":
-                    var skill = Value();
-                    o.AutoplaySkill = double.TryParse(skill, NumberStyles.Float, CultureInfo.InvariantCulture, out var share) && share is >= 0 and <= 1
-                        ? share
-                        : throw new UsageException($"--autoplay-skill needs a number from 0 to 1, not \"{skill}\"");
-                    break;
-                case "--demo":
-                    o.Demo = true;
-                    break;
-                case "--view-skeleton":
-                    o.ViewSkeleton = Value();
-                    break;
-                case "--animation":
-                    o.Animation = Value();
-                    break;
-                case "--content-dir":
-                    o.ContentDir = PathValue();
-                    break;
-                case "--scene":
-                    o.FirstScene = Value();
-                    break;
-                case "--frame-log":
-                    o.FrameLog = PathValue();
-                    break;
-                case "--help" or "-h":
-                    throw new UsageException(null);
-                default:
-                    throw new UsageException($"Unknown option \"{name}\"");
-            }
+            option.Apply(o, args[++i]);
         }
+        o.Language = o.languageName is { } name ? ShippedLanguage(name, o.ContentDir) : null;
         if (o.Record is { } record && o.Script is { } script && string.Equals(Path.GetFullPath(record), Path.GetFullPath(script), StringComparison.Ordinal))
         {
-            throw new UsageException($"--record \"{record}\" would write over the script it plays; give it another file");
+            throw new UsageException($"--record \"{Echo(record)}\" would write over the script it plays; give it another file");
         }
         if (o.Autoplay is not null && o.Script is not null)
         {
@@ -190,26 +160,85 @@ public sealed class HostOptions
         return o;
     }
 
-    public const string Usage = """
-        Usage: Velisparr [options]
-          --headless            run without a window (use with --frames)
-          --frames N            run N frames (whatever a script still waits for), send the quit notification and exit
-          --data-dir DIR        folder for the save file and records (default: the user's data folder)
-          --content-dir DIR     read content from DIR instead of the content folder beside the program
-          --language NAME       device language, e.g. English, Chinese, Spanish
-          --seed N              seed of the random source
-          --log FILE|-          write every engine log line to FILE, or to standard output
-          --platform NAME       desktop (default) or android
-          --safe-area-top PX    give the screen a top inset
-          --screenshot FILE     save a picture of the window (with --at-frame N)
-          --script FILE         drive the game: tap X Y, drag X1 Y1 X2 Y2 S, wait S, key NAME, screenshot FILE
-          --autoplay N          the game plays itself for N levels, then saves the record and exits
-          --tour DIR            with --autoplay in the window: save a picture of each screen into DIR (settings opened, last level lost)
-          --autoplay-skill P    with --autoplay: chance 0 to 1 (default 1) that a finishing blow lands, and share of the rewarded ads a piece asks for that it watches
-          --record FILE         write the session's input as such a script (play it back with --script and the same --seed)
-          --scene NAME          load the scene NAME first instead of the menu
-          --demo                show the demo scene
-          --view-skeleton ADDR  show a skeleton asset (with --animation NAME)
-          --frame-log FILE      write the time and scene of each drawn frame to FILE (for measuring)
-        """;
+    private static HostOption? Find(string name)
+    {
+        foreach (var option in Table)
+        {
+            if (option.Name == name || option.Alias == name)
+            {
+                return option;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// The language a name gives, when the content the run reads ships it (its list "Language"), in any case. Without
+    /// a readable list any language's name is taken: the start then reports the missing list.
+    /// </summary>
+    private static SystemLanguage ShippedLanguage(string name, string? contentDir)
+    {
+        var shipped = ShippedLanguages(contentDir ?? new Engine.Host.HostSettings().ContentRoot);
+        var match = shipped?.FirstOrDefault(s => string.Equals(s, name, StringComparison.OrdinalIgnoreCase)) ?? name;
+        if ((shipped is null || shipped.Contains(match)) && match.All(char.IsAsciiLetter) && SystemLanguages.TryParse(match, out var language))
+        {
+            return language;
+        }
+        var names = shipped is null ? "a language's name" : "one the game ships: " + string.Join(", ", shipped);
+        throw new UsageException($"--language \"{Echo(name)}\" is not {names}");
+    }
+
+    /// <summary>The names in the content's language list (commas or line ends between them); null when there is none to read.</summary>
+    internal static IReadOnlyList<string>? ShippedLanguages(string contentRoot)
+    {
+        var path = System.IO.Path.Combine(contentRoot, ResourceStore.Folder, Corvane.Data.Language.ListResource + ".txt");
+        try
+        {
+            return File.ReadAllText(path).Split([',', '\r', '\n'], StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// A token as a usage error repeats it: on one line (control characters shown as '?') and at most
+    /// <see cref="EchoLength"/> characters, the last of them '…' when it was cut.
+    /// </summary>
+    public static string Echo(string token)
+    {
+        ArgumentNullException.ThrowIfNull(token);
+        var shown = token.Length > EchoLength ? token[..(EchoLength - 1)] + "…" : token;
+        return shown.Any(char.IsControl) ? string.Concat(shown.Select(c => char.IsControl(c) ? '?' : c)) : shown;
+    }
+
+    /// <summary>"Velisparr 1.0.0": the program's version as the build sets it, without the source revision.</summary>
+    public static string VersionLine
+    {
+        get
+        {
+            var assembly = typeof(HostOptions).Assembly;
+            var version = assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
+                ?? assembly.GetName().Version?.ToString(3)
+                ?? "0.0.0";
+            var plus = version.IndexOf('+', StringComparison.Ordinal);
+            return "Velisparr " + (plus >= 0 ? version[..plus] : version);
+        }
+    }
+
+    /// <summary>What <c>--help</c> prints: one line per row of <see cref="Table"/>.</summary>
+    public static string Usage
+    {
+        get
+        {
+            var width = Table.Max(o => o.Synopsis.Length) + 2;
+            var text = new StringBuilder("Usage: Velisparr [options]");
+            foreach (var option in Table)
+            {
+                text.Append('\n').Append("  ").Append(option.Synopsis.PadRight(width)).Append(option.Help);
+            }
+            return text.ToString();
+        }
+    }
 }

@@ -16,14 +16,17 @@ namespace Velisparr.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => Run(args, Console.Error);
+    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+
+    internal static int Run(IReadOnlyList<string> args, TextWriter error) => Run(args, Console.Out, error);
 
     /// <summary>
     /// The whole run; every usage error (a bad option, a content folder or scene that is not there, a damaged
     /// settings file of a simulated service) is one line on <paramref name="error"/> and exit code 2. A failed
     /// start (an error in a start-up hook or a service's start) is one line there too, and exit code 1.
+    /// <c>--help</c> and <c>--version</c> print to <paramref name="output"/> and run nothing.
     /// </summary>
-    internal static int Run(IReadOnlyList<string> args, TextWriter error)
+    internal static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
     {
         HostOptions options;
         try
@@ -32,16 +35,24 @@ public static class Program
         }
         catch (UsageException e)
         {
-            if (e.Message.Length > 0)
-            {
-                error.WriteLine($"{e.Message} (--help lists the options)");
-                return 2;
-            }
-            error.WriteLine(HostOptions.Usage);
+            error.WriteLine($"{OneLine(e.Message)} (--help lists the options)");
+            return 2;
+        }
+        if (options.ShowHelp)
+        {
+            output.WriteLine(HostOptions.Usage);
+            return 0;
+        }
+        if (options.ShowVersion)
+        {
+            output.WriteLine(HostOptions.VersionLine);
             return 0;
         }
         return Run(options, error);
     }
+
+    /// <summary>A usage error's message as the one line it is printed on (a reason a file system gave may hold line ends).</summary>
+    private static string OneLine(string message) => message.ReplaceLineEndings(" ");
 
     /// <summary>The run of parsed options; <paramref name="atEnd"/> sees a headless host after the quit notification (tests).</summary>
     internal static int Run(HostOptions options, TextWriter error, Action<HeadlessHost>? atEnd = null)
@@ -57,12 +68,12 @@ public static class Program
         }
         catch (UsageException e)
         {
-            error.WriteLine(e.Message);
+            error.WriteLine(OneLine(e.Message));
             return 2;
         }
         catch (PlatformSettingsException e)
         {
-            error.WriteLine(e.Message);
+            error.WriteLine(OneLine(e.Message));
             return 2;
         }
     }
@@ -74,11 +85,11 @@ public static class Program
         {
             if (File.Exists(dir))
             {
-                throw new UsageException($"--content-dir \"{dir}\" is a file, not a folder");
+                throw new UsageException($"--content-dir \"{HostOptions.Echo(dir)}\" is a file, not a folder");
             }
             if (!Directory.Exists(dir))
             {
-                throw new UsageException($"--content-dir \"{dir}\": there is no such folder");
+                throw new UsageException($"--content-dir \"{HostOptions.Echo(dir)}\": there is no such folder");
             }
         }
         if (options.Demo || options.ViewSkeleton is not null)
@@ -89,7 +100,7 @@ public static class Program
         var relative = $"{SceneManager.Folder}/{options.FirstScene}{SceneManager.Extension}";
         if (!(options.Content ?? new ContentFolder(root)).Exists(relative))
         {
-            throw new UsageException($"--scene \"{options.FirstScene}\": there is no scene {relative} in {root}");
+            throw new UsageException($"--scene \"{HostOptions.Echo(options.FirstScene)}\": there is no scene {HostOptions.Echo(relative)} in {root}");
         }
     }
 
@@ -148,7 +159,7 @@ public static class Program
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            throw new UsageException($"Cannot write the log to \"{target}\": {e.Message}");
+            throw new UsageException($"Cannot write the log to \"{HostOptions.Echo(target)}\": {e.Message}");
         }
         host.Log.AddSink(line => writer.WriteLine($"[{line.Level}] {line.Message}"));
     }
@@ -328,7 +339,7 @@ public static class Program
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            throw new UsageException($"Cannot write the frame log to \"{path}\": {e.Message}");
+            throw new UsageException($"Cannot write the frame log to \"{HostOptions.Echo(path)}\": {e.Message}");
         }
     }
 

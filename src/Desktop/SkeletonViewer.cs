@@ -26,12 +26,12 @@ public static class SkeletonViewer
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(address);
         var asset = host.Assets.LoadNow<SkeletonDataAsset>(address)
-            ?? throw new UsageException($"No readable skeleton at address \"{address}\": {LastError(host)}");
+            ?? throw new UsageException($"No readable skeleton at address \"{HostOptions.Echo(address)}\": {LastError(host)}");
         var data = asset.SkeletonData;
         var animation = animationName is null
             ? (data.Animations.Count > 0 ? data.Animations[0] : null)
             : data.FindAnimation(animationName) ?? throw new UsageException(
-                $"Skeleton \"{data.Name}\" has no animation \"{animationName}\"; it has: {string.Join(", ", data.Animations.Select(a => a.Name))}");
+                $"Skeleton \"{data.Name}\" has no animation \"{HostOptions.Echo(animationName)}\"; it has: {string.Join(", ", data.Animations.Select(a => a.Name))}");
 
         var obj = new SceneObject("SkeletonViewer");
         var renderer = obj.AddComponent<SkeletonAnimation>();

@@ -64,7 +64,7 @@ public sealed class InputRecorder : IFrameSystem, IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            throw new UsageException($"Cannot write the record to \"{path}\": {e.Message}");
+            throw new UsageException($"Cannot write the record to \"{HostOptions.Echo(path)}\": {e.Message}");
         }
         return new InputRecorder(file, startTime, header);
     }

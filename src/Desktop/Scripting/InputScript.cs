@@ -34,7 +34,7 @@ public static class InputScript
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new UsageException($"Cannot read the script \"{path}\": {e.Message}");
+            throw new UsageException($"Cannot read the script \"{HostOptions.Echo(path)}\": {e.Message}");
         }
         return Parse(text, path);
     }

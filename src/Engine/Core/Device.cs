@@ -10,6 +10,11 @@ public sealed class Device
 {
     public const string StreamingAssetsFolder = "StreamingAssets";
 
+    /// <summary>The screen the game is laid out for, in pixels: a portrait 1080×1920.</summary>
+    public const int DefaultScreenWidth = 1080;
+
+    public const int DefaultScreenHeight = 1920;
+
     private readonly EngineLog log;
 
     private readonly ContentFolder content;
@@ -53,12 +58,12 @@ public sealed class Device
     public RuntimePlatform Platform { get; set; } = RuntimePlatform.Desktop;
 
     /// <summary>Screen size in pixels.</summary>
-    public int ScreenWidth { get; set; } = 1080;
+    public int ScreenWidth { get; set; } = DefaultScreenWidth;
 
-    public int ScreenHeight { get; set; } = 1920;
+    public int ScreenHeight { get; set; } = DefaultScreenHeight;
 
     /// <summary>The part of the screen free of notches and bars, in pixels, lower-left origin.</summary>
-    public Rect SafeArea { get; set; } = new(0, 0, 1080, 1920);
+    public Rect SafeArea { get; set; } = new(0, 0, DefaultScreenWidth, DefaultScreenHeight);
 
     /// <summary>The frame rate the application asked for; the host decides what to do with it.</summary>
     public int TargetFrameRate { get; set; } = -1;
@@ -73,6 +78,7 @@ public sealed class Device
 
     /// <summary>Set by the host to open a page in the system browser.</summary>
     public Action<Uri>? PageOpener { get; set; }
+
 
     /// <summary>Opens an http or https page; any other address is refused and logged.</summary>
     public bool OpenURL(string url)

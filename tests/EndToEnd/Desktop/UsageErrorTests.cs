@@ -72,10 +72,10 @@ public sealed class UsageErrorTests : IDisposable
         { "", ["--record", ""], "--record needs a path, not an empty value" },
         { "a file", ["--record", "{root}/a file/r.txt"], "Cannot write the record to \"" },
         { "script", ["--script", "{root}/s.txt", "--record", "{root}/./s.txt"], "--record \"" },
-        { "", ["--autoplay", "0"], "--autoplay needs a number of levels, 1 or more, not \"0\"" },
-        { "", ["--autoplay", "-3"], "--autoplay needs a number of levels, 1 or more, not \"-3\"" },
-        { "", ["--autoplay", "ten"], "--autoplay needs a number of levels, 1 or more, not \"ten\"" },
-        { "", ["--autoplay", "99999999999"], "--autoplay needs a number of levels, 1 or more, not \"99999999999\"" },
+        { "", ["--autoplay", "0"], "--autoplay needs a number of levels from 1 to 10000, not \"0\"" },
+        { "", ["--autoplay", "-3"], "--autoplay needs a number of levels from 1 to 10000, not \"-3\"" },
+        { "", ["--autoplay", "ten"], "--autoplay needs a number of levels from 1 to 10000, not \"ten\"" },
+        { "", ["--autoplay", "99999999999"], "--autoplay needs a number of levels from 1 to 10000, not \"99999999999\"" },
         { "", ["--autoplay"], "--autoplay needs a value" },
         { "script", ["--autoplay", "1", "--script", "{root}/s.txt"], "--autoplay and --script both drive the pointer" },
         { "", ["--autoplay", "1", "--demo"], "--autoplay plays the game; it does not go with --demo" },
@@ -85,6 +85,10 @@ public sealed class UsageErrorTests : IDisposable
         { "", ["--autoplay", "1", "--autoplay-skill", "NaN"], "--autoplay-skill needs a number from 0 to 1, not \"NaN\"" },
         { "", ["--autoplay", "1", "--autoplay-skill", "0,5"], "--autoplay-skill needs a number from 0 to 1, not \"0,5\"" },
         { "", ["--autoplay-skill", "0.5"], "--autoplay-skill needs --autoplay N" },
+        { "", ["--safe-area-top", "600"], "--safe-area-top needs a whole number from 0 to 480, not \"600\"" },
+        { "", ["--platform", "1"], "--platform \"1\" is not one of desktop, android" },
+        { "", ["--language", "3"], "--language \"3\" is not one the game ships: English, " },
+        { "", ["--scene", new string('s', 300)], "--scene \"" + new string('s', 79) + "…\": there is no scene " },
     };
 
     [Theory]
