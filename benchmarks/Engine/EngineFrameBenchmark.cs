@@ -1,5 +1,6 @@
 using System.Collections;
 using BenchmarkDotNet.Attributes;
+using Velisparr.Engine;
 using Velisparr.Engine.Host;
 using Velisparr.Engine.Scene;
 using Velisparr.Engine.Timing;
@@ -20,6 +21,7 @@ public class EngineFrameBenchmark
     private const int Routines = 50;
 
     private HeadlessHost host = null!;
+    private HostScope current;
     private string contentRoot = null!;
     private bool gateOpen;
 
@@ -29,6 +31,7 @@ public class EngineFrameBenchmark
         contentRoot = Path.Combine(Path.GetTempPath(), "velisparr-bench", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(contentRoot);
         host = new HeadlessHost(new HostSettings { ContentRoot = contentRoot, PersistentDataPath = contentRoot });
+        current = Runtime.Enter(host);
         var spinners = new List<Spinner>();
         for (var r = 0; r < Roots; r++)
         {
@@ -81,6 +84,7 @@ public class EngineFrameBenchmark
     [GlobalCleanup]
     public void Cleanup()
     {
+        current.Dispose();
         host.Dispose();
         Directory.Delete(contentRoot, recursive: true);
     }

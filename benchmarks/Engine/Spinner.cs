@@ -1,4 +1,3 @@
-using Velisparr.Engine;
 using Velisparr.Engine.Scene;
 
 namespace Velisparr.Benchmarks.Engine;
@@ -11,5 +10,5 @@ public sealed class Spinner : Behaviour
     /// <summary>A value the benchmark's tweens animate.</summary>
     public float Glow { get; set; }
 
-    protected internal override void Update() => Transform.LocalRotation += Speed * Runtime.Clock.DeltaTime;
+    protected internal override void Update() => Transform.LocalRotation += Speed * Clock.DeltaTime;
 }

@@ -3,6 +3,7 @@ using Corvane;
 using Corvane.Battle;
 using Corvane.Dressup;
 using Corvane.Story;
+using Velisparr.Engine;
 using Velisparr.Engine.Host;
 using Velisparr.Engine.Scene;
 using Velisparr.Platform;
@@ -20,6 +21,7 @@ namespace Velisparr.Benchmarks.Game;
 public class BattleFrameBenchmark
 {
     private HeadlessHost host = null!;
+    private HostScope current;
     private string root = null!;
 
     [GlobalSetup]
@@ -34,6 +36,7 @@ public class BattleFrameBenchmark
                 $$"""{ "name": "{{name}}", "rect": { "stretch": true }, "components": [ { "type": "{{name}}" } ] }""");
         }
         host = new HeadlessHost(new HostSettings { ContentRoot = content, PersistentDataPath = Path.Combine(root, "data") });
+        current = Runtime.Enter(host);
         host.RegisterAssembly(typeof(GameAssembly).Assembly);
         PlatformServices.Install(host, new PlatformOptions { Analytics = new AnalyticsSettings { CheckSeconds = 1e6 } });
         host.Boot("Menu");
@@ -67,6 +70,7 @@ public class BattleFrameBenchmark
     [GlobalCleanup]
     public void Cleanup()
     {
+        current.Dispose();
         host.Dispose();
         Directory.Delete(root, recursive: true);
     }

@@ -1,6 +1,7 @@
 using System.Text;
 using BenchmarkDotNet.Attributes;
 using Corvane.Data;
+using Velisparr.Engine;
 using Velisparr.Engine.Host;
 
 namespace Velisparr.Benchmarks.Game;
@@ -16,6 +17,7 @@ public class DataBenchmark
     private const int Rows = 1000;
 
     private HeadlessHost host = null!;
+    private HostScope current;
     private string folder = null!;
     private string table = null!;
     private GameData record = null!;
@@ -29,6 +31,7 @@ public class DataBenchmark
         folder = Path.Combine(Path.GetTempPath(), "velisparr-bench", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         host = new HeadlessHost(new HostSettings { ContentRoot = folder, PersistentDataPath = folder });
+        current = Runtime.Enter(host);
         var text = new StringBuilder("level_id,get_res_id,res_id_head,res_id_hand,res_id_leg,res_id_body,m_atk,m_def,m_dex,m_hp\r\nint\r\nmonsters\r\n");
         for (var i = 1; i <= Rows; i++)
         {
@@ -50,6 +53,7 @@ public class DataBenchmark
     [GlobalCleanup]
     public void Cleanup()
     {
+        current.Dispose();
         host.Dispose();
         Directory.Delete(folder, recursive: true);
     }

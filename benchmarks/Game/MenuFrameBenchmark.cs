@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Corvane;
 using Corvane.Dressup;
+using Velisparr.Engine;
 using Velisparr.Engine.Host;
 using Velisparr.Platform;
 using Velisparr.Platform.Ads;
@@ -15,6 +16,7 @@ namespace Velisparr.Benchmarks.Game;
 public class MenuFrameBenchmark
 {
     private HeadlessHost host = null!;
+    private HostScope current;
     private PlatformServices services = null!;
     private string folder = null!;
 
@@ -24,6 +26,7 @@ public class MenuFrameBenchmark
         folder = Path.Combine(Path.GetTempPath(), "velisparr-bench", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         host = new HeadlessHost(new HostSettings { ContentRoot = Path.Combine(AppContext.BaseDirectory, "content"), PersistentDataPath = folder });
+        current = Runtime.Enter(host);
         host.RegisterAssembly(typeof(GameAssembly).Assembly);
         var ads = new AdNetworkSettings { InitSeconds = 0, LoadSeconds = new ValueRange(0, 0), ExpirySeconds = 1e6 };
         services = PlatformServices.Install(host, new PlatformOptions { AnswerMode = AnswerMode.Inline, Ads = ads, Seed = 1 });
@@ -39,6 +42,7 @@ public class MenuFrameBenchmark
     public void Cleanup()
     {
         services.Dispose();
+        current.Dispose();
         host.Dispose();
         Directory.Delete(folder, recursive: true);
     }

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using BenchmarkDotNet.Attributes;
+using Velisparr.Engine;
 using Velisparr.Engine.Assets;
 using Velisparr.Engine.Host;
 using Velisparr.Engine.Rendering;
@@ -25,6 +26,7 @@ public class SkeletonFrameBenchmark
     private readonly List<SkeletonAnimation> renderers = new();
     private readonly DrawList drawList = new();
     private HeadlessHost host = null!;
+    private HostScope current;
     private SkeletonAnimationSystem system = null!;
     private string contentRoot = null!;
     [SuppressMessage("Style", "IDE0052:Remove unread private members", Justification = "The completion handler counts, as a listener's work would; the benchmark measures the firing.")]
@@ -36,6 +38,7 @@ public class SkeletonFrameBenchmark
         contentRoot = Path.Combine(Path.GetTempPath(), "velisparr-bench", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(contentRoot);
         host = new HeadlessHost(new HostSettings { ContentRoot = contentRoot, PersistentDataPath = contentRoot });
+        current = Runtime.Enter(host);
         var texture = new Texture("piece.png", 32, 64);
         var data = SkeletonJson.Read(Encoding.UTF8.GetBytes(BuildJson()), "bench", "bench_SkeletonData.asset", _ => texture);
         var asset = new SkeletonDataAsset("bench", data);
@@ -61,6 +64,7 @@ public class SkeletonFrameBenchmark
     [GlobalCleanup]
     public void Cleanup()
     {
+        current.Dispose();
         host.Dispose();
         Directory.Delete(contentRoot, recursive: true);
     }

@@ -74,6 +74,7 @@ public static class SoakMeasurement
     private static int Soak(int battles, int seed, IReadOnlyCollection<int> holdAt, string data)
     {
         using var host = new HeadlessHost(new HostSettings { PersistentDataPath = data, Seed = seed });
+        using var current = Runtime.Enter(host);
         // The log keeps its last lines in memory (up to its capacity, 100,000 by default: some 50 a battle, so it
         // would still be filling here); a small capture, full by the tenth battle, keeps that bounded growth out of the game's figure.
         host.Log.Capacity = LogCapture;

@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using Velisparr.Engine;
 using Velisparr.Engine.Host;
 
 namespace Velisparr.Benchmarks.UI;
@@ -11,17 +12,23 @@ namespace Velisparr.Benchmarks.UI;
 public class UiDrawListBenchmark
 {
     private HeadlessHost host = null!;
+    private HostScope current;
 
     [GlobalSetup]
     public void Setup()
     {
         host = new HeadlessHost();
+        current = Runtime.Enter(host);
         UiBenchScene.Build(host);
         host.StepFrames(10);
     }
 
     [GlobalCleanup]
-    public void Cleanup() => host.Dispose();
+    public void Cleanup()
+    {
+        current.Dispose();
+        host.Dispose();
+    }
 
     [Benchmark]
     public int BuildDrawList()

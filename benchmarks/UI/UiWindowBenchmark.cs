@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Velisparr.Desktop.Window;
+using Velisparr.Engine;
 using Velisparr.Engine.Host;
 
 namespace Velisparr.Benchmarks.UI;
@@ -11,6 +12,7 @@ namespace Velisparr.Benchmarks.UI;
 public class UiWindowBenchmark
 {
     private GameHost host = null!;
+    private HostScope current;
     private WindowGame game = null!;
 
     /// <summary>False measures the window's fixed cost: an empty frame's clear and swap.</summary>
@@ -21,6 +23,7 @@ public class UiWindowBenchmark
     public void Setup()
     {
         host = new GameHost();
+        current = Runtime.Enter(host);
         game = new WindowGame(host, new WindowOptions { Width = 540, Height = 960, Boot = h => { if (WithUi) { UiBenchScene.Build(h); } }, FixedTimeStep = false });
         for (var i = 0; i < 30; i++)
         {
@@ -32,6 +35,7 @@ public class UiWindowBenchmark
     public void Cleanup()
     {
         game.Dispose();
+        current.Dispose();
         host.Dispose();
     }
 

@@ -7,6 +7,7 @@ using Velisparr.Desktop.Demo;
 using Velisparr.Desktop.Presenters;
 using Velisparr.Desktop.Scripting;
 using Velisparr.Desktop.Window;
+using Velisparr.Engine;
 using Velisparr.Engine.Assets;
 using Velisparr.Engine.Host;
 using Velisparr.Engine.Scene;
@@ -232,6 +233,8 @@ public static class Program
         Console.OutputEncoding = Encoding.UTF8;
         var commands = options.Script is null ? null : InputScript.Load(options.Script);
         using var host = new HeadlessHost(SettingsFrom(options));
+        // Current for the whole run: the drawing, the input and the scripts between frames call into its game.
+        using var current = Runtime.Enter(host);
         AttachLog(host, options.LogFile);
         if (options.Screenshot is not null)
         {
@@ -348,6 +351,8 @@ public static class Program
         Console.OutputEncoding = Encoding.UTF8;
         var commands = options.Script is null ? null : InputScript.Load(options.Script);
         using var host = new GameHost(SettingsFrom(options));
+        // Current for the whole run: the drawing, the input and the scripts between frames call into its game.
+        using var current = Runtime.Enter(host);
         AttachLog(host, options.LogFile);
         var run = BootedRun.None;
         InputRecorder? recorder = null;

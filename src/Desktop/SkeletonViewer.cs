@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Velisparr.Engine;
 using Velisparr.Engine.Host;
 using Velisparr.Engine.Scene;
 using Velisparr.Engine.Skeletal;
@@ -61,6 +62,7 @@ public static class SkeletonViewer
     {
         ArgumentNullException.ThrowIfNull(options);
         using var host = new HeadlessHost(Program.SettingsFrom(options));
+        using var current = Runtime.Enter(host);
         Program.AttachLog(host, options.LogFile);
         // Disposed before the host, as in the game's own run, so no answer still under way runs into a stopped host.
         using var services = Composition.Compose(host);

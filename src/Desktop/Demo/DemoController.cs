@@ -1,5 +1,4 @@
 using System.Globalization;
-using Velisparr.Engine;
 using Velisparr.Engine.Scene;
 using Velisparr.Engine.UI;
 
@@ -19,7 +18,7 @@ public sealed class DemoController : Behaviour
     public void OnButtonClicked()
     {
         Clicks++;
-        Runtime.Log.Info(string.Create(CultureInfo.InvariantCulture, $"Demo button clicked ({Clicks})"));
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"Demo button clicked ({Clicks})"));
         if (Counter is not null)
         {
             Counter.Value = string.Create(CultureInfo.InvariantCulture, $"Taps: {Clicks}");

@@ -29,7 +29,7 @@ public sealed class PlatformOverlay : Behaviour
 
     /// <summary>How far the whole picture is moved this frame (reference pixels, y up); zero unless a constant vibration plays.</summary>
     public Vector2 PictureOffset =>
-        services is null ? Vector2.Zero : ScreenShake.Offset(services.Haptics.ShakeStrength, Runtime.Clock.UnscaledTime);
+        services is null ? Vector2.Zero : ScreenShake.Offset(services.Haptics.ShakeStrength, Clock.UnscaledTime);
 
     /// <summary>
     /// Builds the overlay in <paramref name="host"/>'s persistent scene and makes it the presenter of
@@ -39,10 +39,7 @@ public sealed class PlatformOverlay : Behaviour
     {
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(platform);
-        if (Runtime.Host != host)
-        {
-            throw new InvalidOperationException("The overlay is built in the running host; boot it first");
-        }
+        using var current = Runtime.Enter(host);
         var root = new SceneObject("PlatformOverlay", rectTransform: true);
         root.AddComponent<Canvas>().SortingOrder = SortingOrder;
         SceneObject.MarkPersistent(root);

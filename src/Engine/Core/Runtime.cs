@@ -7,26 +7,52 @@ using Velisparr.Engine.Tweening;
 namespace Velisparr.Engine;
 
 /// <summary>
-/// The running host and shortcuts to its services, for code that has no scene object to ask (static facades,
-/// services). The running host is the one that last was created, booted or stepped on this thread and the
-/// work that flows from it: two hosts on two threads each see their own. Code with a scene object asks its
-/// scene (<see cref="SceneObject.Host"/>) instead.
+/// The current host and shortcuts to its services, for code that has no scene object to ask (the game's static
+/// facades). A host is current only inside a scope (<see cref="Enter"/>): it enters one around its boot, every
+/// frame and its quit, and a driver that calls into the game between frames (a window, a test) enters one of its
+/// own. The scope belongs to the flow of execution that entered it, so hosts on two threads each see their own,
+/// and a host run inside another's frame gives the outer one back when its scope ends. Code with a scene object
+/// asks its scene (<see cref="SceneObject.Host"/>, or a component's shortcuts) instead.
 /// </summary>
 public static class Runtime
 {
-    [ProcessWide("Holds a host per flow of execution, not one for the process: each host sets it on the thread it runs on.")]
+    [ProcessWide("Holds a host per flow of execution, not one for the process: each scope sets it on the flow that entered it.")]
     private static readonly AsyncLocal<GameHost?> Current = new();
 
-    [ProcessWide("Holds per flow of execution what static facades were given before a host ran there; the next host made there takes it.")]
+    [ProcessWide("Holds per flow of execution what static facades were given while no host was current there; the next host to be entered there for the first time takes it.")]
     private static readonly AsyncLocal<HostLocals?> Unhosted = new();
 
     public static GameHost Host => Current.Value ?? throw new InvalidOperationException("No engine host is running");
 
-    internal static GameHost? HostOrNull => Current.Value;
+    /// <summary>
+    /// Makes <paramref name="host"/> current on the calling flow until the returned scope is disposed, which
+    /// makes the host that was current before current again. Entering the host that is already current changes
+    /// nothing and its scope undoes nothing (so a driver that holds a scope for a whole run costs its frames
+    /// nothing).
+    /// </summary>
+    public static HostScope Enter(GameHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        host.TakeLocals();
+        var previous = Current.Value;
+        if (previous == host)
+        {
+            return default;
+        }
+        Current.Value = host;
+        return new HostScope(host, previous);
+    }
 
-    internal static void SetHost(GameHost? host) => Current.Value = host;
+    /// <summary>Ends a scope: only while its host is still the current one, so a scope left out of order undoes nothing of another's.</summary>
+    internal static void Leave(GameHost entered, GameHost? previous)
+    {
+        if (Current.Value == entered)
+        {
+            Current.Value = previous;
+        }
+    }
 
-    /// <summary>The per-host state of the running host, or, while none runs, of the host that this flow makes next.</summary>
+    /// <summary>The per-host state of the current host, or, while none is current, of the host this flow enters next.</summary>
     internal static HostLocals Locals => Current.Value?.Locals ?? (Unhosted.Value ??= new HostLocals());
 
     internal static HostLocals? LocalsOrNull => Current.Value?.Locals ?? Unhosted.Value;

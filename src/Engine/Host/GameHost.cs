@@ -19,12 +19,15 @@ namespace Velisparr.Engine.Host;
 /// hooks run in hierarchy order; routines resume; tweens advance; animation systems run; asset and scene loads
 /// complete; late hooks run; audio systems run; end-of-frame routines resume; deferred destroys happen;
 /// render systems run.
+/// The host is current (see <see cref="Runtime.Enter"/>) while it boots, steps and quits; making it does not make it
+/// current, and a driver that calls into its game between frames enters it first.
 /// </summary>
 public class GameHost : IDisposable
 {
     private readonly List<IFrameSystem> systems = new();
     private readonly List<Assembly> assemblies = new();
     private readonly List<TemplateCompiler.Converter> templateConverters = new();
+    private HostLocals? locals;
     private bool booted;
     private bool quit;
 
@@ -67,7 +70,6 @@ public class GameHost : IDisposable
         AddSystem(Rendering);
         templateConverters.Add(UIEventConverter.Convert);
         RegisterAssembly(typeof(GameHost).Assembly);
-        Runtime.SetHost(this);
     }
 
     private void RegisterAssetTypes()
@@ -177,8 +179,13 @@ public class GameHost : IDisposable
         templateConverters.Add(converter);
     }
 
-    /// <summary>The values of the static facades' per-host state (see <see cref="HostLocal{T}"/>).</summary>
-    internal HostLocals Locals { get; } = Runtime.TakeUnhostedLocals() ?? new HostLocals();
+    /// <summary>
+    /// The values of the static facades' per-host state (see <see cref="HostLocal{T}"/>): made when the host is
+    /// first entered, from what the facades were given on that flow while no host was current.
+    /// </summary>
+    internal HostLocals Locals => locals ??= Runtime.TakeUnhostedLocals() ?? new HostLocals();
+
+    internal void TakeLocals() => _ = Locals;
 
     /// <summary>Adds a system that runs every frame in its phase, after the systems of that phase added before it.</summary>
     public void AddSystem(IFrameSystem system)
@@ -225,7 +232,7 @@ public class GameHost : IDisposable
             throw new InvalidOperationException("The host has already booted");
         }
         booted = true;
-        Runtime.SetHost(this);
+        using var current = Runtime.Enter(this);
         Scenes.LoadScene(firstScene);
         foreach (var hook in FindStartupHooks())
         {
@@ -248,7 +255,7 @@ public class GameHost : IDisposable
     /// <summary>Runs one frame that lasts <paramref name="unscaledSeconds"/>.</summary>
     public void Step(double unscaledSeconds)
     {
-        Runtime.SetHost(this);
+        using var current = Runtime.Enter(this);
         Clock.Advance(unscaledSeconds);
         MainThread.Drain();
         RunSystems(FramePhase.Input);
@@ -294,7 +301,7 @@ public class GameHost : IDisposable
             return;
         }
         quit = true;
-        Runtime.SetHost(this);
+        using var current = Runtime.Enter(this);
         Lifecycle.RunQuit();
         try
         {
@@ -312,11 +319,8 @@ public class GameHost : IDisposable
         GC.SuppressFinalize(this);
     }
 
+    /// <summary>Ends the host; it leaves whichever host is current as it is (a scope gives the current host back, not disposal).</summary>
     protected virtual void Dispose(bool disposing)
     {
-        if (disposing && Runtime.HostOrNull == this)
-        {
-            Runtime.SetHost(null);
-        }
     }
 }

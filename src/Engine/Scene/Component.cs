@@ -1,3 +1,7 @@
+using Velisparr.Engine.Assets;
+using Velisparr.Engine.Timing;
+using Velisparr.Engine.Tweening;
+
 namespace Velisparr.Engine.Scene;
 
 /// <summary>Something attached to a scene object: its transform, a behaviour, a renderer.</summary>
@@ -17,6 +21,36 @@ public abstract class Component
     public bool IsDestroyed { get; internal set; }
 
     internal SceneObject? SceneObjectOrNull => sceneObject;
+
+    /// <summary>The host running this component's scene (what the shortcuts below read).</summary>
+    protected Host.GameHost Host => SceneObject.Host;
+
+    /// <summary>The host's frame clock.</summary>
+    protected FrameClock Clock => SceneObject.Host.Clock;
+
+    /// <summary>The host's log.</summary>
+    protected EngineLog Log => SceneObject.Host.Log;
+
+    /// <summary>The host's source of chance.</summary>
+    protected IRandomSource Random => SceneObject.Host.Random;
+
+    /// <summary>The host's device: screen, paths, language, platform, network, web pages.</summary>
+    protected Device Device => SceneObject.Host.Device;
+
+    /// <summary>The host's built-in resources, loaded by path.</summary>
+    protected ResourceStore Resources => SceneObject.Host.Resources;
+
+    /// <summary>The host's addressable assets, loaded by address.</summary>
+    protected AddressableLoader Assets => SceneObject.Host.Assets;
+
+    /// <summary>The host's scenes and their loading.</summary>
+    protected SceneManager Scenes => SceneObject.Host.Scenes;
+
+    /// <summary>The host's queue of work posted to the main thread.</summary>
+    protected MainThreadQueue MainThread => SceneObject.Host.MainThread;
+
+    /// <summary>The host's tweens, owned by this component: each ends when the component or its object is destroyed.</summary>
+    protected OwnedTweens Tweens => new(SceneObject.Host.Tweens, this);
 
     internal void Attach(SceneObject owner) => sceneObject = owner;
 

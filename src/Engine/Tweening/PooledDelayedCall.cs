@@ -44,6 +44,7 @@ internal sealed class PooledDelayedCall<TState> : Tween
     {
         callback = null;
         state = default!;
+        Owner = null;
         pool.Push(this);
     }
 }

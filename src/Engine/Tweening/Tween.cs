@@ -53,6 +53,9 @@ public abstract class Tween
 
     internal TweenRunner? Runner { get; set; }
 
+    /// <summary>The component that started the tween through its shortcut; the tween ends when it is destroyed.</summary>
+    internal Scene.Component? Owner { get; set; }
+
     private Action? onStart;
     private Action? onUpdate;
     private Action? onStepComplete;
@@ -314,8 +317,8 @@ public abstract class Tween
         }
     }
 
-    /// <summary>Whether the tween's target has been destroyed (a destroyed target kills the tween).</summary>
-    internal bool TargetIsGone => Target switch
+    /// <summary>Whether the tween's target or owner has been destroyed (either kills the tween).</summary>
+    internal bool TargetIsGone => Owner is { IsDestroyed: true } || Target switch
     {
         Scene.Component c => c.IsDestroyed,
         Scene.SceneObject o => o.IsDestroyed,

@@ -6,7 +6,7 @@ namespace Velisparr.Engine.Tweening;
 
 /// <summary>
 /// Advances every playing tween once per frame, on scaled or unscaled time. Tweens created during the pass
-/// start in the next one. A tween whose target object has been destroyed is killed.
+/// start in the next one. A tween whose target or owner (see <see cref="OwnedTweens"/>) has been destroyed is killed.
 /// </summary>
 public sealed class TweenRunner
 {
@@ -83,12 +83,15 @@ public sealed class TweenRunner
     /// cannot be paused or killed (only <see cref="KillAll"/> drops it), and its entry is reused once it has run,
     /// so with a static callback nothing is allocated once warm.
     /// </summary>
-    public void DelayedCall<TState>(float seconds, Action<TState> callback, TState state)
+    public void DelayedCall<TState>(float seconds, Action<TState> callback, TState state) => DelayedCall(seconds, callback, state, owner: null);
+
+    internal void DelayedCall<TState>(float seconds, Action<TState> callback, TState state, Scene.Component? owner)
     {
         ArgumentNullException.ThrowIfNull(callback);
         var pool = pools.Of<PooledDelayedCall<TState>>();
         var call = pool.Count > 0 ? pool.Pop() : new PooledDelayedCall<TState>(pool);
         call.Begin(seconds, callback, state);
+        call.Owner = owner;
         Add(call);
     }
 

@@ -4,7 +4,7 @@ namespace Velisparr.Engine.UI;
 
 /// <summary>
 /// Tween shortcuts of UI elements. Each tween targets its element, so <c>KillTweens()</c> on the element (or
-/// <c>Runtime.Tweens.Kill(element)</c>) stops it; moving along y is <see cref="TransformTweens.LocalMoveYTo"/>.
+/// <c>Tweens.Kill(element)</c>) stops it; moving along y is <see cref="TransformTweens.LocalMoveYTo"/>.
 /// </summary>
 public static class UITweens
 {

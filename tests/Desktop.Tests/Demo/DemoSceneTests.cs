@@ -1,7 +1,6 @@
 using Velisparr.Desktop.Demo;
 using Velisparr.Desktop.Scripting;
 using Velisparr.Engine.Host;
-using Velisparr.Engine.UI;
 
 namespace Velisparr.Desktop.Tests.Demo;
 
@@ -81,6 +80,6 @@ public sealed class DemoSceneTests : IDisposable
         }
 
         Assert.Equal(1, seen);
-        Assert.NotNull(EventSystem.Current);
+        Assert.NotNull(host.Pointer.Current);
     }
 }

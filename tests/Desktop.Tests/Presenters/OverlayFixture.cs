@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velisparr.Desktop.Presenters;
+using Velisparr.Engine;
 using Velisparr.Engine.Host;
 using Velisparr.Engine.Scene;
 using Velisparr.Engine.UI;
@@ -16,10 +17,13 @@ namespace Velisparr.Desktop.Tests.Presenters;
 /// </summary>
 internal sealed class OverlayFixture : IDisposable
 {
+    private readonly HostScope current;
+
     public OverlayFixture(double closeButtonSeconds = 1, double rewardSeconds = 2)
     {
         DataFolder = Path.Combine(Path.GetTempPath(), "velisparr-overlay-tests", Guid.NewGuid().ToString("N"));
         Host = new HeadlessHost(new HostSettings { PersistentDataPath = DataFolder });
+        current = Runtime.Enter(Host);
         Services = PlatformServices.Install(Host, new PlatformOptions
         {
             AnswerMode = AnswerMode.Inline,
@@ -92,6 +96,7 @@ internal sealed class OverlayFixture : IDisposable
 
     public void Dispose()
     {
+        current.Dispose();
         Services.Dispose();
         Host.Dispose();
         if (Directory.Exists(DataFolder))

@@ -2,6 +2,7 @@ using System.Numerics;
 using Velisparr.Desktop;
 using Velisparr.Desktop.Autoplay;
 using Velisparr.Desktop.Presenters;
+using Velisparr.Engine;
 using Velisparr.Engine.Host;
 using Velisparr.Engine.Scene;
 using Velisparr.Platform;
@@ -17,6 +18,8 @@ namespace Velisparr.EndToEnd.Play;
 public abstract class PlayTest : IDisposable
 {
     protected const int Seed = 7;
+
+    private HostScope current;
 
     protected PlayTest()
     {
@@ -51,6 +54,7 @@ public abstract class PlayTest : IDisposable
         {
             return;
         }
+        current.Dispose();
         Services?.Dispose();
         Host?.Dispose();
         if (Directory.Exists(DataDir))
@@ -66,6 +70,8 @@ public abstract class PlayTest : IDisposable
     protected void Launch(bool overlay = false, int levels = 1)
     {
         Host = new HeadlessHost(new HostSettings { PersistentDataPath = DataDir, Seed = Seed });
+        // Current as in the executable's run: the steps call into the game between frames.
+        current = Runtime.Enter(Host);
         Services = Composition.Compose(Host);
         Host.Boot("Menu");
         Overlay = overlay ? PlatformOverlay.Attach(Host, Services) : null;
@@ -86,6 +92,7 @@ public abstract class PlayTest : IDisposable
     protected void Relaunch(bool overlay = false)
     {
         Host.Quit();
+        current.Dispose();
         Services.Dispose();
         Host.Dispose();
         Launch(overlay);

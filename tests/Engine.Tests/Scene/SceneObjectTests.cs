@@ -6,8 +6,15 @@ namespace Velisparr.Engine.Tests.Scene;
 public sealed class SceneObjectTests : IDisposable
 {
     private readonly HeadlessHost host = new();
+    private readonly HostScope current;
 
-    public void Dispose() => host.Dispose();
+    public SceneObjectTests() => current = Runtime.Enter(host);
+
+    public void Dispose()
+    {
+        current.Dispose();
+        host.Dispose();
+    }
 
     [Fact]
     public void Destroy_takes_effect_at_the_end_of_the_frame()

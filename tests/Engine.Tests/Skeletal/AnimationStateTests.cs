@@ -32,8 +32,9 @@ public sealed class AnimationStateTests
     public void A_completion_handler_can_start_the_next_animation_which_shows_in_the_same_frame()
     {
         using var host = Figure.Host();
+        using var entered = Runtime.Enter(host);
         var renderer = new SceneObject("fighter").AddComponent<SkeletonAnimation>();
-        renderer.SkeletonDataAsset = Runtime.Assets.LoadNow<SkeletonDataAsset>(Figure.Address);
+        renderer.SkeletonDataAsset = host.Assets.LoadNow<SkeletonDataAsset>(Figure.Address);
         renderer.Initialize();
         var punch = renderer.AnimationState.SetAnimation(1, "punch", false);
         long? endFrame = null;

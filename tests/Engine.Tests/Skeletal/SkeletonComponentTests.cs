@@ -25,8 +25,9 @@ public sealed class SkeletonComponentTests
     public void A_graphic_takes_new_skeleton_data_on_reinitialize_and_keeps_its_time_scale()
     {
         using var host = Figure.Host();
+        using var entered = Runtime.Enter(host);
         var graphic = new SceneObject("title", rectTransform: true).AddComponent<SkeletonGraphic>();
-        graphic.SkeletonDataAsset = Runtime.Assets.LoadNow<SkeletonDataAsset>(Figure.Address);
+        graphic.SkeletonDataAsset = host.Assets.LoadNow<SkeletonDataAsset>(Figure.Address);
         graphic.TimeScale = 2f;
         graphic.Initialize();
         var figure = graphic.Skeleton;
@@ -49,7 +50,8 @@ public sealed class SkeletonComponentTests
     public void World_skeletons_follow_game_time_and_inactive_ones_stand_still()
     {
         using var host = Figure.Host();
-        var asset = Runtime.Assets.LoadNow<SkeletonDataAsset>(Figure.Address);
+        using var entered = Runtime.Enter(host);
+        var asset = host.Assets.LoadNow<SkeletonDataAsset>(Figure.Address);
         SkeletonAnimation Make(string name)
         {
             var s = new SceneObject(name).AddComponent<SkeletonAnimation>();

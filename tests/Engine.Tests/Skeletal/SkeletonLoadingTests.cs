@@ -67,8 +67,9 @@ public sealed class SkeletonLoadingTests
     public void Skeleton_data_loads_by_address_and_from_template_fields()
     {
         using var host = Figure.Host();
+        using var entered = Runtime.Enter(host);
         SkeletonDataAsset? loaded = null;
-        Runtime.Assets.LoadAssetAsync<SkeletonDataAsset>(Figure.Address).Completed += r => loaded = r.Result;
+        host.Assets.LoadAssetAsync<SkeletonDataAsset>(Figure.Address).Completed += r => loaded = r.Result;
         host.StepFrames(2);
         Assert.Equal("figure", loaded?.SkeletonData.Name);
 
@@ -94,8 +95,9 @@ public sealed class SkeletonLoadingTests
             var folder = Directory.CreateDirectory(Path.Combine(root.FullName, "VelisparrData", "Spine", "x"));
             System.IO.File.WriteAllText(Path.Combine(folder.FullName, "x_SkeletonData.asset"), Valid);
             using var host = new HeadlessHost(new HostSettings { ContentRoot = root.FullName });
+            using var entered = Runtime.Enter(host);
 
-            Assert.Null(Runtime.Assets.LoadNow<SkeletonDataAsset>(File));
+            Assert.Null(host.Assets.LoadNow<SkeletonDataAsset>(File));
 
             Assert.Contains(host.Log.Lines, l => l.Level == LogLevel.Error
                 && l.Message.Contains(File, StringComparison.Ordinal) && l.Message.Contains("\"arm.png\"", StringComparison.Ordinal));

@@ -49,7 +49,8 @@ public sealed class SkeletonPoseTests
     public void A_world_skeleton_draws_its_regions_back_to_front_where_its_object_stands()
     {
         using var host = Figure.Host();
-        var asset = Runtime.Assets.LoadNow<SkeletonDataAsset>(Figure.Address)!;
+        using var entered = Runtime.Enter(host);
+        var asset = host.Assets.LoadNow<SkeletonDataAsset>(Figure.Address)!;
         var obj = new SceneObject("fighter");
         obj.Transform.LocalPosition = new Vector3(500, 300, 0);
         var renderer = obj.AddComponent<SkeletonAnimation>();

@@ -214,6 +214,39 @@ public sealed class TweenTests : HostTest
         Assert.Equal(0, Host.Tweens.Count);
     }
 
+    /// <summary>Schedules through its own shortcut, so what it schedules is its object's.</summary>
+    private sealed class Scheduler : Behaviour
+    {
+        public void Schedule(List<string> ran)
+        {
+            Tweens.DelayedCall(0.5f, () => ran.Add("call"));
+            Tweens.DelayedCall(0.5f, r => r.Add("call with a state"), ran);
+            Tweens.To(() => 0f, _ => { }, 1f, 1f).OnComplete(() => ran.Add("tween"));
+            Tweens.Sequence().AppendInterval(1f).AppendCallback(() => ran.Add("sequence"));
+        }
+    }
+
+    [Theory]
+    [InlineData(false, new[] { "call", "call with a state", "tween", "sequence", "unowned" })]
+    [InlineData(true, new[] { "unowned" })]
+    public void What_a_behaviour_schedules_ends_when_its_object_is_destroyed(bool destroy, string[] expected)
+    {
+        var ran = new List<string>();
+        var scheduler = new SceneObject("scheduler").AddComponent<Scheduler>();
+        scheduler.Schedule(ran);
+        Host.Tweens.DelayedCall(1.2f, () => ran.Add("unowned"));
+        Host.Advance(0.2);
+
+        if (destroy)
+        {
+            SceneObject.Destroy(scheduler.SceneObject);
+        }
+        Host.Advance(2);
+
+        Assert.Equal(expected, ran);
+        Assert.Equal(0, Host.Tweens.Count);
+    }
+
     [Fact]
     public void A_sequence_plays_its_tweens_in_turn_and_runs_inserted_callbacks_at_their_time()
     {

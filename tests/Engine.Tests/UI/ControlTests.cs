@@ -7,9 +7,20 @@ namespace Velisparr.Engine.Tests.UI;
 public sealed class ControlTests : IDisposable
 {
     private readonly HeadlessHost host = new();
-    private readonly Canvas canvas = Ui.Canvas();
+    private readonly HostScope current;
+    private readonly Canvas canvas;
 
-    public void Dispose() => host.Dispose();
+    public ControlTests()
+    {
+        current = Runtime.Enter(host);
+        canvas = Ui.Canvas();
+    }
+
+    public void Dispose()
+    {
+        current.Dispose();
+        host.Dispose();
+    }
 
     [Fact]
     public void A_slider_follows_the_pointer_along_its_area_and_shows_the_value_with_its_fill_and_handle()

@@ -8,8 +8,15 @@ namespace Velisparr.Engine.Tests.UI;
 public sealed class DrawOrderTests : IDisposable
 {
     private readonly HeadlessHost host = new();
+    private readonly HostScope current;
 
-    public void Dispose() => host.Dispose();
+    public DrawOrderTests() => current = Runtime.Enter(host);
+
+    public void Dispose()
+    {
+        current.Dispose();
+        host.Dispose();
+    }
 
     /// <summary>Draws a frame and names what was drawn, in order, by each quad's red channel (a tag per graphic).</summary>
     private string Order(params (float Tag, string Name)[] names)

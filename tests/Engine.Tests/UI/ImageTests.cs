@@ -9,16 +9,22 @@ namespace Velisparr.Engine.Tests.UI;
 public sealed class ImageTests : IDisposable
 {
     private readonly HeadlessHost host = new();
+    private readonly HostScope current;
     private readonly Image image;
 
     /// <summary>A 400×200 image with its lower-left corner at (100, 100).</summary>
     public ImageTests()
     {
+        current = Runtime.Enter(host);
         var canvas = Ui.Canvas();
         image = Ui.Image(canvas.Transform, "Bar", 100, 100, 400, 200);
     }
 
-    public void Dispose() => host.Dispose();
+    public void Dispose()
+    {
+        current.Dispose();
+        host.Dispose();
+    }
 
     private DrawQuad[] Draw()
     {

@@ -11,12 +11,14 @@ namespace Velisparr.Engine.Tests.UI;
 public sealed class KeyBindingTests : IDisposable
 {
     private readonly HeadlessHost host = new();
+    private readonly HostScope current;
     private readonly HeldNames pad = new();
     private readonly SceneObject menu;
     private readonly MenuLogic logic;
 
     public KeyBindingTests()
     {
+        current = Runtime.Enter(host);
         host.RegisterAssembly(typeof(KeyBindingTests).Assembly);
         host.Input.AddSource(pad);
         menu = Template.Parse("KeyMenu.prefab", Encoding.UTF8.GetBytes(Menu)).Instantiate();
@@ -24,7 +26,11 @@ public sealed class KeyBindingTests : IDisposable
         host.StepFrames(1);
     }
 
-    public void Dispose() => host.Dispose();
+    public void Dispose()
+    {
+        current.Dispose();
+        host.Dispose();
+    }
 
     /// <summary>A menu with a start button, a settings button, a tap target and a settings panel (closed) that covers the screen.</summary>
     private const string Menu = """

@@ -7,6 +7,7 @@ namespace Velisparr.Engine.Tests.UI;
 public sealed class PageScrollViewTests : IDisposable
 {
     private readonly HeadlessHost host = new();
+    private readonly HostScope current;
     private readonly PageScrollView view;
     private readonly List<(int Page, int Previous)> changes = new();
     private readonly Button previous;
@@ -15,6 +16,7 @@ public sealed class PageScrollViewTests : IDisposable
     /// <summary>A 600-wide view at (240, 600) with three pages, each holding a full-page image, and two page buttons.</summary>
     public PageScrollViewTests()
     {
+        current = Runtime.Enter(host);
         var canvas = Ui.Canvas();
         var viewport = Ui.Node(canvas.Transform, "View", 240, 600, 600, 400);
         var content = Ui.Node(viewport.Transform, "Content", 0, 0, 600, 400);
@@ -34,7 +36,11 @@ public sealed class PageScrollViewTests : IDisposable
         host.StepFrames(1);
     }
 
-    public void Dispose() => host.Dispose();
+    public void Dispose()
+    {
+        current.Dispose();
+        host.Dispose();
+    }
 
     private string? Centre() => host.Pointer.Raycast(new Vector2(540, 800)).SceneObject?.Name;
 

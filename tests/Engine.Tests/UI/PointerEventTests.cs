@@ -9,8 +9,15 @@ namespace Velisparr.Engine.Tests.UI;
 public sealed class PointerEventTests : IDisposable
 {
     private readonly HeadlessHost host = new();
+    private readonly HostScope current;
 
-    public void Dispose() => host.Dispose();
+    public PointerEventTests() => current = Runtime.Enter(host);
+
+    public void Dispose()
+    {
+        current.Dispose();
+        host.Dispose();
+    }
 
     [Theory]
     [InlineData(0f, "down,up,click")]

@@ -7,8 +7,15 @@ namespace Velisparr.Engine.Tests.UI;
 public sealed class RaycastTests : IDisposable
 {
     private readonly HeadlessHost host = new();
+    private readonly HostScope current;
 
-    public void Dispose() => host.Dispose();
+    public RaycastTests() => current = Runtime.Enter(host);
+
+    public void Dispose()
+    {
+        current.Dispose();
+        host.Dispose();
+    }
 
     private string? HitAt(float x, float y) => host.Pointer.Raycast(new Vector2(x, y)).SceneObject?.Name;
 

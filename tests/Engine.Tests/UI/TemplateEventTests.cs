@@ -10,10 +10,19 @@ namespace Velisparr.Engine.Tests.UI;
 public sealed class TemplateEventTests : IDisposable
 {
     private readonly HeadlessHost host = new();
+    private readonly HostScope current;
 
-    public TemplateEventTests() => host.RegisterAssembly(typeof(TemplateEventTests).Assembly);
+    public TemplateEventTests()
+    {
+        host.RegisterAssembly(typeof(TemplateEventTests).Assembly);
+        current = Runtime.Enter(host);
+    }
 
-    public void Dispose() => host.Dispose();
+    public void Dispose()
+    {
+        current.Dispose();
+        host.Dispose();
+    }
 
     private static Template Parse(string json) => Template.Parse("Test.prefab", Encoding.UTF8.GetBytes(json));
 

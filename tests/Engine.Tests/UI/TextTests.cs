@@ -9,17 +9,23 @@ namespace Velisparr.Engine.Tests.UI;
 public sealed class TextTests : IDisposable
 {
     private readonly HeadlessHost host = new();
+    private readonly HostScope current;
     private readonly Text text;
 
     /// <summary>A 600×400 text at (100, 100); the approximate measurer makes a 10-unit letter 5.6 wide.</summary>
     public TextTests()
     {
+        current = Runtime.Enter(host);
         var canvas = Ui.Canvas();
         text = Ui.Node(canvas.Transform, "Label", 100, 100, 600, 400).AddComponent<Text>();
         text.FontSize = 10;
     }
 
-    public void Dispose() => host.Dispose();
+    public void Dispose()
+    {
+        current.Dispose();
+        host.Dispose();
+    }
 
     private DrawText[] Draw()
     {

@@ -7,12 +7,14 @@ namespace Velisparr.Engine.Tests.UI;
 public sealed class ToggleGroupTests : IDisposable
 {
     private readonly HeadlessHost host = new();
+    private readonly HostScope current;
     private readonly ToggleGroup group;
     private readonly Toggle[] toggles = new Toggle[3];
     private readonly List<string> heard = new();
 
     public ToggleGroupTests()
     {
+        current = Runtime.Enter(host);
         var canvas = Ui.Canvas();
         group = canvas.SceneObject.AddComponent<ToggleGroup>();
         for (var i = 0; i < toggles.Length; i++)
@@ -28,7 +30,11 @@ public sealed class ToggleGroupTests : IDisposable
         }
     }
 
-    public void Dispose() => host.Dispose();
+    public void Dispose()
+    {
+        current.Dispose();
+        host.Dispose();
+    }
 
     private string States() => string.Concat(toggles.Select(t => t.IsOn ? "1" : "0"));
 

@@ -39,6 +39,7 @@ public sealed class HostStateTests
         try
         {
             using (var first = Boot(data.FullName))
+            using (Runtime.Enter(first))
             {
                 DataConfig.Hp = 12;
                 first.StepFrames(5);
@@ -47,6 +48,7 @@ public sealed class HostStateTests
             }
 
             using var second = new HeadlessHost(Settings(data.FullName));
+            using var current = Runtime.Enter(second);
             Assert.Null(GameEntity.Data);
             Assert.Null(CoroutineHelper.instance);
             Assert.Equal(0, DataConfig.Hp);
@@ -69,6 +71,7 @@ public sealed class HostStateTests
             var threads = Enumerable.Range(0, 2).Select(i => new Thread(() =>
             {
                 using var host = Boot(folders[i].FullName);
+                using var current = Runtime.Enter(host);
                 start.SignalAndWait();
                 for (var frame = 0; frame < 30; frame++)
                 {

@@ -19,6 +19,7 @@ public abstract class GameTest : IDisposable
     private static readonly string ShippedContent = Path.Combine(AppContext.BaseDirectory, "content");
     private readonly ContentFolder content;
     private HeadlessHost? host;
+    private HostScope current;
 
     protected GameTest()
     {
@@ -43,7 +44,10 @@ public abstract class GameTest : IDisposable
 
     protected SystemLanguage Language { get; set; } = SystemLanguage.English;
 
-    /// <summary>The host, created on first use from the content and language set up so far.</summary>
+    /// <summary>
+    /// The host, created on first use from the content and language set up so far; it is current from then on, so
+    /// the test reaches the game's facades as the host's frames do.
+    /// </summary>
     protected HeadlessHost Host => host ??= StartHost();
 
     protected EngineLog Log => Host.Log;
@@ -53,6 +57,7 @@ public abstract class GameTest : IDisposable
         var h = new HeadlessHost(new HostSettings { ContentRoot = ShippedContent, Content = content, PersistentDataPath = DataDir, Language = Language });
         h.RegisterAssembly(typeof(GameAssembly).Assembly);
         h.RegisterAssembly(typeof(GameTest).Assembly);
+        current = Runtime.Enter(h);
         return h;
     }
 
@@ -97,6 +102,7 @@ public abstract class GameTest : IDisposable
     /// <summary>Ends this host and clears the game's state, as a new process would, keeping the data folder.</summary>
     protected void Restart()
     {
+        current.Dispose();
         host?.Dispose();
         host = null;
         StaticState.Reset();
@@ -114,6 +120,7 @@ public abstract class GameTest : IDisposable
         {
             return;
         }
+        current.Dispose();
         host?.Dispose();
         StaticState.Reset();
         try

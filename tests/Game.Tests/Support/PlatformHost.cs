@@ -11,6 +11,8 @@ namespace Velisparr.Game.Tests.Support;
 /// </summary>
 public sealed class PlatformHost : IDisposable
 {
+    private readonly HostScope current;
+
     public PlatformHost(PlatformOptions? options = null, RuntimePlatform platform = RuntimePlatform.Desktop)
     {
         DataFolder = Path.Combine(Path.GetTempPath(), "velisparr-game-tests", Guid.NewGuid().ToString("N"));
@@ -18,6 +20,7 @@ public sealed class PlatformHost : IDisposable
         Host = new HeadlessHost(new HostSettings { PersistentDataPath = DataFolder, Platform = platform });
         options ??= new PlatformOptions { AnswerMode = AnswerMode.Inline, Ads = FillingAds() };
         Services = PlatformServices.Install(Host, options);
+        current = Runtime.Enter(Host);
     }
 
     public HeadlessHost Host { get; }
@@ -40,6 +43,7 @@ public sealed class PlatformHost : IDisposable
 
     public void Dispose()
     {
+        current.Dispose();
         Services.Dispose();
         Host.Dispose();
         if (Directory.Exists(DataFolder))

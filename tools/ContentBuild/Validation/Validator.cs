@@ -81,6 +81,7 @@ internal sealed class Validator
         ArgumentNullException.ThrowIfNull(content);
         var v = new Validator(content);
         using (var host = new HeadlessHost(new HostSettings { ContentRoot = content.Root, Content = content }))
+        using (Runtime.Enter(host))
         {
             host.RegisterAssembly(typeof(DataSet).Assembly);
             v.host = host;
