@@ -23,7 +23,7 @@ public class DataBenchmark
     private GameData record = null!;
     private byte[] encoded = null!;
     private readonly DataSetDict<monsterData> monsters = new();
-    private readonly StandaloneSaveManager store = new();
+    private StandaloneSaveManager store = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -32,6 +32,7 @@ public class DataBenchmark
         Directory.CreateDirectory(folder);
         host = new HeadlessHost(new HostSettings { ContentRoot = folder, PersistentDataPath = folder });
         current = Runtime.Enter(host);
+        store = new StandaloneSaveManager(folder, host.Log);
         var text = new StringBuilder("level_id,get_res_id,res_id_head,res_id_hand,res_id_leg,res_id_body,m_atk,m_def,m_dex,m_hp\r\nint\r\nmonsters\r\n");
         for (var i = 1; i <= Rows; i++)
         {

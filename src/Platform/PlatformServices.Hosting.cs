@@ -18,9 +18,6 @@ public sealed partial class PlatformServices
     [ProcessWide("A lock object; holds no state.")]
     private static readonly object InstallGate = new();
 
-    /// <summary>The services of the running host.</summary>
-    public static PlatformServices Current => For(Runtime.Host);
-
     /// <summary>The services of <paramref name="host"/>, created with default options if it has none yet.</summary>
     public static PlatformServices For(GameHost host)
     {

@@ -11,8 +11,8 @@ namespace Velisparr.Platform;
 /// The simulated device services of one program run: ad network, analytics, review, haptics and, on Android,
 /// the Java bridge with the configuration SDK. They run on the clock and report to the log of their
 /// <see cref="PlatformContext"/>, and step once per frame (<see cref="Step"/>) at the start of the frame. An
-/// engine host gets them through <see cref="Install"/> or <see cref="For"/> (see PlatformServices.Hosting), and
-/// game code reaches the running host's through <see cref="Current"/>.
+/// engine host gets them through <see cref="Install"/> or <see cref="For"/> (see PlatformServices.Hosting); the
+/// game's services take their host's as they start.
 /// </summary>
 public sealed partial class PlatformServices : IDisposable
 {

@@ -1,4 +1,3 @@
-using Velisparr.Engine;
 using Velisparr.Platform.Ads;
 
 namespace Corvane.Ads;
@@ -16,7 +15,7 @@ public class BannerViewCom : BaseMobile
 
     public override void InIt(AdCommon adCommon, IAdEvent adEvent)
     {
-        Runtime.Log.Info("BannerViewCom InIt");
+        Log.Info("BannerViewCom InIt");
         mobileType = MobileType.Ba;
         base.InIt(adCommon, adEvent);
         if (enable)
@@ -57,7 +56,7 @@ public class BannerViewCom : BaseMobile
             {
                 return;
             }
-            Runtime.Log.Error("Banner view failed to load an ad with error : " + error);
+            Log.Error("Banner view failed to load an ad with error : " + error);
             adEvent?.AdLoadAction(MobileType.Ba, "", id, LoadType.Immediate, false, error.Code, error.Message);
             IsLoadSuccess = false;
         });

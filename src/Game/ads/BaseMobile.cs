@@ -1,4 +1,5 @@
 using Velisparr.Engine;
+using Velisparr.Engine.Host;
 using Velisparr.Engine.Timing;
 using Velisparr.Platform;
 using Velisparr.Platform.Ads;
@@ -35,6 +36,7 @@ public class BaseMobile
     public int ReqCount;
     public bool IsReq;
 
+    private GameHost? host;
     private MainThreadQueue? mainThread;
     private AdNetwork? ads;
     private IAdEvent? sink;
@@ -43,16 +45,27 @@ public class BaseMobile
     /// <summary>The unit id of a weighted choice (each read draws again).</summary>
     public string placementid => GetPlacementid();
 
-    /// <summary>The ad network the format loads from.</summary>
-    protected AdNetwork Ads => ads ??= PlatformServices.Current.Ads;
+    /// <summary>The ad network the format loads from: its host's simulated device services'.</summary>
+    protected AdNetwork Ads => ads ??= PlatformServices.For(Host).Ads;
+
+    /// <summary>The host the format runs in (given by <see cref="MobileComponent"/> before the start).</summary>
+    protected GameHost Host => host ?? throw new InvalidOperationException($"{GetType().Name} has not been registered with a host");
+
+    protected EngineLog Log => Host.Log;
+
+    protected FrameClock Clock => Host.Clock;
+
+    protected IRandomSource Random => Host.Random;
+
+    internal void Attach(GameHost runningHost) => host = runningHost;
 
     /// <summary>Starts the format with its record; a disabled format waits for a record that enables it.</summary>
     public virtual void InIt(AdCommon adCommon, IAdEvent adEvent)
     {
         ArgumentNullException.ThrowIfNull(adCommon);
         ArgumentNullException.ThrowIfNull(adEvent);
-        mainThread = Runtime.MainThread;
-        ads = PlatformServices.Current.Ads;
+        mainThread = Host.MainThread;
+        ads = PlatformServices.For(Host).Ads;
         sink = adEvent;
         enable = adCommon.enable;
         if (!enable)
@@ -91,7 +104,7 @@ public class BaseMobile
         {
             return;
         }
-        GMduration += Runtime.Clock.DeltaTime;
+        GMduration += Clock.DeltaTime;
         if (GMduration >= UpdateInterval)
         {
             GMduration = 0;
@@ -128,7 +141,7 @@ public class BaseMobile
                 sum += Math.Max(0, networks[i].w);
                 sums[i] = sum;
             }
-            var r = Runtime.Random.Value;
+            var r = Random.Value;
             network = networks[0];
             if (sum > 0)
             {
@@ -185,7 +198,7 @@ public class BaseMobile
     /// <summary>Runs <paramref name="work"/> on the main thread at the start of the next frame (safe from SDK threads).</summary>
     protected void OnMainThread(Action work)
     {
-        var queue = mainThread ?? Runtime.MainThread;
+        var queue = mainThread ?? Host.MainThread;
         queue.Post(work);
     }
 
@@ -204,14 +217,14 @@ public class BaseMobile
     /// The full-screen formats' periodic action: a preload through <paramref name="load"/> when the buffer is empty,
     /// then every buffered ad whose age has reached <see cref="ExpirySeconds"/> is released and leaves it.
     /// </summary>
-    protected static void UpkeepBuffer<T>(List<Mobile<T>> buffer, Action<LoadType> load)
+    protected void UpkeepBuffer<T>(List<Mobile<T>> buffer, Action<LoadType> load)
         where T : FullScreenAd
     {
         if (buffer.Count == 0)
         {
             load(LoadType.Ready);
         }
-        var now = Runtime.Clock.UnscaledTime;
+        var now = Clock.UnscaledTime;
         foreach (var expired in buffer.FindAll(m => now - m.startTime >= ExpirySeconds - 1e-3))
         {
             expired.ad.Destroy();

@@ -20,9 +20,14 @@ public class Config : JavaProxy
     /// <summary>The SDK object, once initialised.</summary>
     public JavaObject? config;
 
-    public Config()
+    private readonly EngineLog log;
+
+    /// <summary>A listener that logs to <paramref name="log"/> (the hub's host's).</summary>
+    public Config(EngineLog log)
         : base(ListenerInterface)
     {
+        ArgumentNullException.ThrowIfNull(log);
+        this.log = log;
     }
 
     public void Init(string json, string debug, string vesion) => InitJson(json, debug, vesion);
@@ -30,7 +35,7 @@ public class Config : JavaProxy
     /// <summary>Starts the SDK with the default document, the debug flag and the version.</summary>
     internal void InitJson(string json, string debug, string vesion)
     {
-        Runtime.Log.Error("Debug:" + debug);
+        log.Error("Debug:" + debug);
         using var player = new JavaClass(JavaVm.PlayerClassName);
         var activity = player.GetStatic<JavaObject>(JavaVm.CurrentActivityField);
         config = new JavaObject(SdkClass);

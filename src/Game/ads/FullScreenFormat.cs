@@ -1,4 +1,3 @@
-using Velisparr.Engine;
 using Velisparr.Platform.Ads;
 
 namespace Corvane.Ads;
@@ -35,7 +34,7 @@ public abstract class FullScreenFormat<TAd> : BaseMobile
     /// <summary>Starts the format with its record and, when it is on, its first load.</summary>
     public override void InIt(AdCommon adCommon, IAdEvent adEvent)
     {
-        Runtime.Log.Info($"{GetType().Name} InIt");
+        Log.Info($"{GetType().Name} InIt");
         mobileType = type;
         base.InIt(adCommon, adEvent);
         if (enable)
@@ -97,7 +96,7 @@ public abstract class FullScreenFormat<TAd> : BaseMobile
         adEvent?.AdLoadAction(mobileType, sType, thisplacementid, loadType, true, 0, loadedReport + ad.GetResponseInfo());
         LoadAnswered();
         IsLoadSuccess = true;
-        Buffer.Add(new Mobile<TAd>(ad, (float)Runtime.Clock.UnscaledTime));
+        Buffer.Add(new Mobile<TAd>(ad, (float)Clock.UnscaledTime));
         if (Buffer.Count < cecheCount)
         {
             LoadAd(LoadType.Ready);

@@ -40,15 +40,15 @@ public class GoogleMobileorFirebaseComponent : BaseComponent, IAdEvent, IUpdate
     private readonly HashSet<string> rangeWarnings = new(StringComparer.Ordinal);
     private bool analyticsAvailable = true;
 
-    private PlatformServices Services => services ??= PlatformServices.Current;
+    private PlatformServices Services => services ??= PlatformServices.For(Host);
 
     /// <summary>Start-up: the analytics dependency check, answered on the main thread, then the start routine.</summary>
     public override void InIt()
     {
         base.InIt();
-        url = Runtime.Device.StreamingAssetPath("config.json");
-        mainThread = Runtime.MainThread;
-        services = PlatformServices.Current;
+        url = Device.StreamingAssetPath("config.json");
+        mainThread = MainThread;
+        services = PlatformServices.For(Host);
         MobileComponent.Reset();
         var queue = mainThread;
         Services.Analytics.CheckAndFixDependencies(status => queue.Post(() => DependenciesChecked(status)));
@@ -65,7 +65,7 @@ public class GoogleMobileorFirebaseComponent : BaseComponent, IAdEvent, IUpdate
     {
         if (IsUpdateConfig)
         {
-            TimeUpdateConfig += Runtime.Clock.DeltaTime;
+            TimeUpdateConfig += Clock.DeltaTime;
             if (TimeUpdateConfig >= RefreshSeconds)
             {
                 RefreshConfig();
@@ -93,7 +93,7 @@ public class GoogleMobileorFirebaseComponent : BaseComponent, IAdEvent, IUpdate
                     return;
                 }
             }
-            Runtime.Log.Info("显示广告");
+            Log.Info("显示广告");
         }
         if (interstitial is null)
         {
@@ -111,12 +111,12 @@ public class GoogleMobileorFirebaseComponent : BaseComponent, IAdEvent, IUpdate
         yield return request;
         if (request.Error != ReviewErrorCode.NoError)
         {
-            Runtime.Log.Info(string.Format(CultureInfo.InvariantCulture, "requestFlowOperation:{0}", request.Error));
+            Log.Info(string.Format(CultureInfo.InvariantCulture, "requestFlowOperation:{0}", request.Error));
             yield break;
         }
         var launch = review.LaunchReviewFlow(request.GetResult()!);
         yield return launch;
-        Runtime.Log.Info(launch.Error != ReviewErrorCode.NoError
+        Log.Info(launch.Error != ReviewErrorCode.NoError
             ? string.Format(CultureInfo.InvariantCulture, "launchFlowOperation:{0}", launch.Error)
             : "open review over !");
     }
@@ -151,7 +151,7 @@ public class GoogleMobileorFirebaseComponent : BaseComponent, IAdEvent, IUpdate
     public void AdLoadAction(MobileType mobileType, string sType, string placementid, LoadType loadType, bool IsLoad, int code, string message)
     {
         var line = string.Format(CultureInfo.InvariantCulture, "广告类别: {0}  成功加载: {1}", mobileType, IsLoad);
-        Runtime.Log.Info(IsLoad ? line : line + "  错误信息: " + message);
+        Log.Info(IsLoad ? line : line + "  错误信息: " + message);
         var ready = loadType == LoadType.Ready;
         switch (mobileType)
         {
@@ -232,7 +232,7 @@ public class GoogleMobileorFirebaseComponent : BaseComponent, IAdEvent, IUpdate
         if (status != DependencyStatus.Available)
         {
             analyticsAvailable = false;
-            Runtime.Log.Error($"Could not resolve all analytics dependencies: {status}; going on without analytics");
+            Log.Error($"Could not resolve all analytics dependencies: {status}; going on without analytics");
         }
         CoroutineHelper.StartCoroutine(StartGame());
     }
@@ -245,7 +245,7 @@ public class GoogleMobileorFirebaseComponent : BaseComponent, IAdEvent, IUpdate
     /// </summary>
     private IEnumerator StartGame()
     {
-        Runtime.Log.Info(string.Format(CultureInfo.InvariantCulture, "启动时间: {0:F3}", Runtime.Clock.UnscaledTime));
+        Log.Info(string.Format(CultureInfo.InvariantCulture, "启动时间: {0:F3}", Clock.UnscaledTime));
         var path = url;
         var reading = Task.Run(() => DefaultDocument.Read(path));
         yield return null;
@@ -253,9 +253,9 @@ public class GoogleMobileorFirebaseComponent : BaseComponent, IAdEvent, IUpdate
         configData = document.Text;
         if (document.ReadError is { } error)
         {
-            Runtime.Log.Error($"The default configuration {url} could not be read: {error}");
+            Log.Error($"The default configuration {url} could not be read: {error}");
         }
-        Runtime.Log.Info(configData);
+        Log.Info(configData);
         foreach (var warning in document.Warnings)
         {
             WarnOnce(warning);
@@ -268,7 +268,7 @@ public class GoogleMobileorFirebaseComponent : BaseComponent, IAdEvent, IUpdate
         }
         else
         {
-            Runtime.Log.Error($"The default configuration {url} cannot be used ({document.Problem}); the game runs without ads");
+            Log.Error($"The default configuration {url} cannot be used ({document.Problem}); the game runs without ads");
         }
         GameEntity.Scene.LoadScene(SceneType.ST_GAME, null);
     }
@@ -305,13 +305,13 @@ public class GoogleMobileorFirebaseComponent : BaseComponent, IAdEvent, IUpdate
         bannerad = MobileComponent.AddComponent<BannerViewCom>(ad.banner!, this);
         rewarded = MobileComponent.AddComponent<RewardedAdCom>(ad.reward!, this);
         interstitial = MobileComponent.AddComponent<InterstitialAdCom>(ad.interaction!, this);
-        if (Runtime.Device.Platform != RuntimePlatform.Android)
+        if (Device.Platform != RuntimePlatform.Android)
         {
             return;
         }
         try
         {
-            config = new Config();
+            config = new Config(Log);
             config.Init(configData, "0", VesionNumber);
             var queue = mainThread!;
             config.callback = document => queue.Post(() => ApplyDocument(document));
@@ -321,7 +321,7 @@ public class GoogleMobileorFirebaseComponent : BaseComponent, IAdEvent, IUpdate
         catch (JavaException e)
         {
             config = null;
-            Runtime.Log.Error($"The remote configuration could not start; the default document stays: {e.Message}");
+            Log.Error($"The remote configuration could not start; the default document stays: {e.Message}");
         }
     }
 
@@ -334,7 +334,7 @@ public class GoogleMobileorFirebaseComponent : BaseComponent, IAdEvent, IUpdate
         }
         catch (JavaException e)
         {
-            Runtime.Log.Error($"The remote configuration could not refresh: {e.Message}");
+            Log.Error($"The remote configuration could not refresh: {e.Message}");
         }
     }
 
@@ -343,7 +343,7 @@ public class GoogleMobileorFirebaseComponent : BaseComponent, IAdEvent, IUpdate
     {
         if (!RootObject.TryParseComplete(document, out var parsed, out var problem, WarnOnce))
         {
-            Runtime.Log.Error($"A delivered configuration was refused ({problem}); the live one stays");
+            Log.Error($"A delivered configuration was refused ({problem}); the live one stays");
             return;
         }
         root = parsed;
@@ -357,7 +357,7 @@ public class GoogleMobileorFirebaseComponent : BaseComponent, IAdEvent, IUpdate
     {
         if (rangeWarnings.Add(warning))
         {
-            Runtime.Log.Warning(warning);
+            Log.Warning(warning);
         }
     }
 

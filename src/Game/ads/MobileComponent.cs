@@ -18,6 +18,7 @@ public static class MobileComponent
             return registered;
         }
         var mobile = new T();
+        mobile.Attach(Runtime.Host);
         Mobiles.Add(mobile);
         mobile.InIt(adCommon, adEvent);
         return mobile;

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Velisparr.Engine;
 using Velisparr.Engine.Scene;
 using Velisparr.Engine.Skeletal;
 
@@ -99,11 +98,18 @@ public abstract class Actor : Reference
 
     public virtual void Dead()
     {
-        Runtime.Log.Info("某一方死亡，游戏结束!");
+        Log.Info("某一方死亡，游戏结束!");
         DeadAction?.Invoke(this);
     }
 
     protected override void Update() => FSM.ExecuteState();
+
+    /// <summary>
+    /// Runs <paramref name="action"/>(<paramref name="state"/>) once after <paramref name="seconds"/> of scaled game
+    /// time, owned by this fighter: it ends with the fighter's object. The call's entry is reused, so a blow's
+    /// delayed effects allocate nothing when the action is static and what it needs travels in the state.
+    /// </summary>
+    internal void After<TState>(float seconds, Action<TState> action, TState state) => Tweens.DelayedCall(seconds, action, state);
 
     public virtual void ChangeAttackState() => FSM.ChangeState((int)FsmState.Attack);
 
@@ -142,5 +148,5 @@ public abstract class Actor : Reference
 
     /// <summary>"{prefix} HP：… Dex：… Atk：… Def：…" with the four values.</summary>
     protected void LogValues(string prefix) =>
-        Runtime.Log.Info(string.Create(CultureInfo.InvariantCulture, $"{prefix} HP：{Hp} Dex：{Dex} Atk：{Atk} Def：{Def}"));
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"{prefix} HP：{Hp} Dex：{Dex} Atk：{Atk} Def：{Def}"));
 }

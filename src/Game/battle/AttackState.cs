@@ -1,4 +1,3 @@
-using Velisparr.Engine;
 using Velisparr.Engine.Skeletal;
 
 namespace Corvane.Battle;
@@ -21,7 +20,7 @@ public class AttackState : FightState
     {
         Target._Skeleton.SortingOrder = 4;
         LockTarget._Skeleton.SortingOrder = 3;
-        Target.AttackID = Runtime.Random.Range(0, 2);
+        Target.AttackID = Random.Range(0, 2);
         Target.Play(attackAction[Target.AttackID], false).Complete += attackEnded;
         LockTarget.ChangeDefenseState();
     }

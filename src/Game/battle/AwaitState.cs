@@ -1,4 +1,3 @@
-using Velisparr.Engine;
 
 namespace Corvane.Battle;
 
@@ -19,7 +18,7 @@ public class AwaitState : FightState
 
     public override void Enter()
     {
-        Runtime.Log.Info("攻击开启");
+        Log.Info("攻击开启");
         AwaitTimeCnt = 0;
         IsAttack = false;
         if (FightRules.OpensWithDuel(Target.actorType, LockTarget.Hp, Target.Atk, LockTarget.Def))
@@ -27,7 +26,7 @@ public class AwaitState : FightState
             ((Player)Target).vsBattle.SceneObject.SetActive(true);
             IsAttack = true;
             Target.ChangeStandState();
-            Runtime.Log.Info("切换到最终一击状态");
+            Log.Info("切换到最终一击状态");
         }
     }
 

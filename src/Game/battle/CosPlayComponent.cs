@@ -1,6 +1,5 @@
 using System.Runtime.CompilerServices;
 using Corvane.Data;
-using Velisparr.Engine;
 using Velisparr.Engine.Skeletal;
 
 namespace Corvane.Battle;
@@ -65,11 +64,11 @@ public class CosPlayComponent : BaseComponent
             return;
         }
         var address = modelPath + spinename + "/" + spinename + "_SkeletonData.asset";
-        Runtime.Assets.LoadAssetAsync<SkeletonDataAsset>(address).Completed += request =>
+        Assets.LoadAssetAsync<SkeletonDataAsset>(address).Completed += request =>
         {
             if (request.Result is not { } asset)
             {
-                Runtime.Log.Error("Err Result");
+                Log.Error("Err Result");
                 return;
             }
             byName.TryAdd(spinename, asset.GetSkeletonData());
@@ -100,7 +99,7 @@ public class CosPlayComponent : BaseComponent
     public void updateSpine(Skeleton ske, string spinename)
     {
         ArgumentNullException.ThrowIfNull(ske);
-        Runtime.Log.Info("重置皮肤");
+        Log.Info("重置皮肤");
         var combined = CombinedSkin(ske);
         combined.Clear();
         combined.CopySkin(BaseData(spinename).GetSkin(BaseSkin));

@@ -1,5 +1,4 @@
 using Corvane.Scenes;
-using Velisparr.Engine;
 
 namespace Corvane.Battle;
 
@@ -23,9 +22,9 @@ public class DefenseState : FightState
 
     public override void Enter()
     {
-        Runtime.Log.Info("防御状态");
+        Log.Info("防御状态");
         var k = LockTarget.AttackID;
-        var roll = Runtime.Random.Range(0f, 100f);
+        var roll = Random.Range(0f, 100f);
         if (FightRules.Blocks(roll, Target.Dex))
         {
             PlaySound(k == 0 ? SoundConfig.dump : SoundConfig.withstand);
@@ -34,11 +33,11 @@ public class DefenseState : FightState
             DefenceTimeCnt = 0;
             if (k == 1)
             {
-                After(0.8f, static particle =>
+                After(0.8f, static target =>
                 {
-                    particle.SetActive(true);
-                    After(0.5f, static shown => shown.SetActive(false), particle);
-                }, Target.DefenseParticle);
+                    target.DefenseParticle.SetActive(true);
+                    target.After(0.5f, static shown => shown.SetActive(false), target.DefenseParticle);
+                }, Target);
             }
             return;
         }
@@ -55,7 +54,7 @@ public class DefenseState : FightState
         After(0.8f, static blow =>
         {
             (blow.Kind == 0 ? blow.Target.AttackParticle : blow.Target.KickParticle).SetActive(true);
-            After(1f, static target =>
+            blow.Target.After(1f, static target =>
             {
                 target.AttackParticle.SetActive(false);
                 target.KickParticle.SetActive(false);

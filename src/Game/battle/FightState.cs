@@ -4,8 +4,9 @@ namespace Corvane.Battle;
 
 /// <summary>
 /// Base of the nine fight states: the owner (<c>Target</c>), its opponent (<c>LockTarget</c>) and the helpers
-/// the states share. Delayed calls run on scaled game time and are never cancelled: they run even when the
-/// fighter has changed state meanwhile.
+/// the states share. Delayed calls run on scaled game time and are not cancelled by a change of state: they run
+/// even when the fighter has changed state meanwhile, and end only with the fighter's object. The states reach
+/// their host through their fighter's scene.
 /// </summary>
 public abstract class FightState : FiniteState<Actor>
 {
@@ -24,7 +25,7 @@ public abstract class FightState : FiniteState<Actor>
     /// time. The call's entry is reused, so a blow allocates nothing for its delayed effects when the action is
     /// static and what it needs travels in the state.
     /// </summary>
-    protected static void After<TState>(float seconds, Action<TState> action, TState state) => Runtime.Tweens.DelayedCall(seconds, action, state);
+    protected void After<TState>(float seconds, Action<TState> action, TState state) => Target.After(seconds, action, state);
 
     protected static void PlaySound(string name) => GameEntity.Audio.SPlayer.PlaySound(name, false);
 
@@ -34,7 +35,11 @@ public abstract class FightState : FiniteState<Actor>
     protected void PassTurn() => (FightRules.NextStriker(LockTarget.actorType) == Target.actorType ? Target : LockTarget).ChangeAwaitState();
 
     /// <summary>The frame's scaled time, which the per-frame counters add up.</summary>
-    protected static float FrameTime => Runtime.Clock.DeltaTime;
+    protected float FrameTime => Target.SceneObject.Host.Clock.DeltaTime;
+
+    protected EngineLog Log => Target.SceneObject.Host.Log;
+
+    protected IRandomSource Random => Target.SceneObject.Host.Random;
 
     /// <summary>
     /// Whether a counter of frame times has reached <paramref name="seconds"/>. A float sum of frame times falls

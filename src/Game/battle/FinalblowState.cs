@@ -29,7 +29,7 @@ public class FinalblowState : FightState
             DelayPlaySound(SoundConfig.kick, 0.5f);
             var particle = monster.FinalblowParticle;
             particle.SetActive(true);
-            After(3f, static shown => shown.SetActive(false), particle);
+            monster.After(3f, static shown => shown.SetActive(false), particle);
         }, monster);
     }
 }

@@ -1,6 +1,5 @@
 using Corvane.Data;
 using Corvane.Dressup;
-using Velisparr.Engine;
 using Velisparr.Engine.Skeletal;
 
 namespace Corvane.Battle;
@@ -39,7 +38,7 @@ public class Player : Actor
     protected override void Start()
     {
         base.Start();
-        Runtime.Log.Info("Player");
+        Log.Info("Player");
     }
 
     protected override void OnDisable() => GameEntity.CosPlay.updateSpine(sk, spineName);

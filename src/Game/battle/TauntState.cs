@@ -1,4 +1,3 @@
-using Velisparr.Engine;
 
 namespace Corvane.Battle;
 
@@ -13,5 +12,5 @@ public class TauntState : FightState
     public string[] tauntAction { get; } = [FightAnimations.Start1, FightAnimations.Start2, FightAnimations.Start3];
 
     public override void Enter() =>
-        Target.Play(tauntAction[Runtime.Random.Range(0, tauntAction.Length)], false).Complete += _ => Target.ChangeStandState();
+        Target.Play(tauntAction[Random.Range(0, tauntAction.Length)], false).Complete += _ => Target.ChangeStandState();
 }

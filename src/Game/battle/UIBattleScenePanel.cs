@@ -3,7 +3,6 @@ using Corvane.Data;
 using Corvane.Dressup;
 using Corvane.Scenes;
 using Corvane.Story;
-using Velisparr.Engine;
 using Velisparr.Engine.Skeletal;
 using Velisparr.Engine.Tweening;
 using Velisparr.Engine.UI;
@@ -62,7 +61,7 @@ public class UIBattleScenePanel : BaseUI
     {
         ArgumentNullException.ThrowIfNull(objs);
         GameEntity.Audio.MPlayer.PlayMusic(MusicConfig.BGBattle);
-        Runtime.Log.Info("Open");
+        Log.Info("Open");
         equipID = (Dictionary<string, Equip>)objs[0];
         player?.UpdateSkin(equipID);
         StartGame();
@@ -72,7 +71,7 @@ public class UIBattleScenePanel : BaseUI
 
     protected override void Start()
     {
-        Runtime.Log.Info("Start");
+        Log.Info("Start");
         UIAdaptive();
         player = GetObj<Player>("Player");
         monster = GetObj<Monster>("Monster");
@@ -140,7 +139,7 @@ public class UIBattleScenePanel : BaseUI
     public void UpdateDead(Actor actor)
     {
         tempActor = actor;
-        Runtime.Tweens.DelayedCall(1.5f, () => GameEntity.Google.interaction_Show(AdSourceTags.G010_02, () => Isinteraction_Show = true));
+        Tweens.DelayedCall(1.5f, () => GameEntity.Google.interaction_Show(AdSourceTags.G010_02, () => Isinteraction_Show = true));
     }
 
     private void StartGame()

@@ -124,7 +124,7 @@ public class UIGameOverPanel : BaseUI
     public void endAnim(bool IsWin)
     {
         // A showing that follows quickly on the last one must not have the old home-button call grow the button early.
-        Runtime.Tweens.Kill(this);
+        Tweens.Kill(this);
         if (SceneObject.GetComponent<Image>() is { } backdrop)
         {
             backdrop.KillTweens();
@@ -150,7 +150,7 @@ public class UIGameOverPanel : BaseUI
             }
             if (equip is { } icon)
             {
-                Runtime.Assets.LoadAssetAsync<Sprite>(Reference.EQUIP + row.icon_na + ".png").Completed += request =>
+                Assets.LoadAssetAsync<Sprite>(Reference.EQUIP + row.icon_na + ".png").Completed += request =>
                 {
                     if (request.Result is { } sprite)
                     {
@@ -169,7 +169,7 @@ public class UIGameOverPanel : BaseUI
             // The graphic's own animation starts as it pops in, after the elements have localized themselves.
             result.ScaleTo(1f, ResultSeconds).OnStart(() => PlayResult(result));
         }
-        Runtime.Tweens.DelayedCall(HomeDelaySeconds, () => home_btn?.Transform.ScaleTo(1f, HomeGrowSeconds)).SetTarget(this);
+        Tweens.DelayedCall(HomeDelaySeconds, () => home_btn?.Transform.ScaleTo(1f, HomeGrowSeconds)).SetTarget(this);
     }
 
     /// <summary>Home: fighters to Stand, the level advanced and saved, the story, the menu, then both panels hidden.</summary>
@@ -198,7 +198,7 @@ public class UIGameOverPanel : BaseUI
         GameEntity.UI.Show<UIDialogSystemPanel>(StoryType.b, level);
         GameEntity.UI.Show<UIPlayerModelInfoPanel>();
         GameEntity.Event.Run(EventId.BattleResult);
-        Runtime.Tweens.DelayedCall(HideDelaySeconds, () =>
+        Tweens.DelayedCall(HideDelaySeconds, () =>
         {
             Transform.LocalScale = Vector3.One;
             if (battle is not null)

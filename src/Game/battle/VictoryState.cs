@@ -1,4 +1,3 @@
-using Velisparr.Engine;
 
 namespace Corvane.Battle;
 
@@ -12,7 +11,7 @@ public class VictoryState : FightState
 
     public override void Enter()
     {
-        Runtime.Log.Info("胜利状态!");
+        Log.Info("胜利状态!");
         Target.Play(FightAnimations.Win, true);
     }
 }

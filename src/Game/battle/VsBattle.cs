@@ -1,4 +1,3 @@
-using Velisparr.Engine;
 using Velisparr.Engine.Scene;
 using Velisparr.Engine.Tweening;
 using Velisparr.Engine.UI;
@@ -73,17 +72,17 @@ public class VsBattle : Behaviour, IPointerDownHandler
         }
         Pause();
         var success = EndValue();
-        Runtime.Tweens.DelayedCall(0.5f, () =>
+        Tweens.DelayedCall(0.5f, () =>
         {
             if (success)
             {
-                Runtime.Log.Info("成功!");
+                Log.Info("成功!");
                 thisPlayer.ChangeFinalblowState();
                 thisMonster.ChangeFinalblowState();
             }
             else
             {
-                Runtime.Log.Info("失败!");
+                Log.Info("失败!");
                 thisPlayer.ChangeAttackState();
             }
             SceneObject.SetActive(false);
@@ -101,7 +100,7 @@ public class VsBattle : Behaviour, IPointerDownHandler
     public void RandomValue()
     {
         ClampScopes();
-        var random = Runtime.Random;
+        var random = Random;
         for (var draw = 0; ; draw++)
         {
             failureRange = random.Range(0f, 0.8f);
@@ -132,7 +131,7 @@ public class VsBattle : Behaviour, IPointerDownHandler
         if (!warnedScopes)
         {
             warnedScopes = true;
-            Runtime.Log.Warning(FormattableString.Invariant($"The duel's window widths {MinScope}..{MaxScope} leave no width a draw can reach; using {min}..{max}"));
+            Log.Warning(FormattableString.Invariant($"The duel's window widths {MinScope}..{MaxScope} leave no width a draw can reach; using {min}..{max}"));
         }
         MinScope = min;
         MaxScope = max;
@@ -140,7 +139,7 @@ public class VsBattle : Behaviour, IPointerDownHandler
 
     private void Loop()
     {
-        sliderTween = Runtime.Tweens.To(() => slider.Value, v => slider.Value = v, 1f, duration)
+        sliderTween = Tweens.To(() => slider.Value, v => slider.Value = v, 1f, duration)
             .SetEase(Ease.InOutSine)
             .SetLoops(-1, LoopType.Yoyo)
             .SetUpdate(true)
@@ -149,7 +148,7 @@ public class VsBattle : Behaviour, IPointerDownHandler
 
     private void Restart()
     {
-        Runtime.Tweens.DelayedCall(0.83f, () => isPlaying = true);
+        Tweens.DelayedCall(0.83f, () => isPlaying = true);
         sliderTween!.Restart();
     }
 

@@ -10,7 +10,7 @@ namespace Corvane.Data;
 /// </summary>
 public class DataComponent : BaseComponent
 {
-    private readonly StandaloneSaveManager manager = new();
+    private StandaloneSaveManager? manager;
     private GameData mDataGame = new();
     private float Hp;
     private float Dex;
@@ -28,7 +28,7 @@ public class DataComponent : BaseComponent
     public DataSetDict<localData> LocalData { get; } = new();
 
     /// <summary>The save store (tests reach its interruption hook through it).</summary>
-    internal StandaloneSaveManager Manager => manager;
+    internal StandaloneSaveManager Manager => manager ??= new StandaloneSaveManager(Device.PersistentDataPath, Log);
 
     /// <summary>Base hit points alone; a fighter's value is <see cref="DataConfig.Hp"/> + this.</summary>
     public float ChangeHp => Hp;
@@ -91,11 +91,11 @@ public class DataComponent : BaseComponent
     /// <summary>Tables, base values, then the record: loaded from the save file, or fresh on a first start.</summary>
     public override void InIt()
     {
-        Parse(MonsterData, DataConstant.monsterDataPath);
-        Parse(Front_pageData, DataConstant.front_pageDataPath);
-        Parse(InitialData, DataConstant.initialDataPath);
-        Parse(ResData, DataConstant.resDataPath);
-        Parse(LocalData, DataConstant.localDataPath);
+        Parse(Resources, MonsterData, DataConstant.monsterDataPath);
+        Parse(Resources, Front_pageData, DataConstant.front_pageDataPath);
+        Parse(Resources, InitialData, DataConstant.initialDataPath);
+        Parse(Resources, ResData, DataConstant.resDataPath);
+        Parse(Resources, LocalData, DataConstant.localDataPath);
 
         var start = InitialData.TryGetValue(DataConfig.Game_Player_ID, out var row)
             ? row
@@ -105,16 +105,16 @@ public class DataComponent : BaseComponent
         Atk = start.d_atk;
         Def = start.d_def;
 
-        Runtime.Log.Info(Runtime.Device.PersistentDataPath);
-        manager.MaxRecordBytes = StandaloneSaveManager.MaxBytesFor(Front_pageData.Count);
-        if (manager.TryRead(DataConfig.Game_Data, out var saved))
+        Log.Info(Device.PersistentDataPath);
+        Manager.MaxRecordBytes = StandaloneSaveManager.MaxBytesFor(Front_pageData.Count);
+        if (Manager.TryRead(DataConfig.Game_Data, out var saved))
         {
             mDataGame = saved;
             ReportLevelOutOfRange();
         }
         else
         {
-            Runtime.Log.Info("第一次进入游戏，初始化数据!");
+            Log.Info("第一次进入游戏，初始化数据!");
             mDataGame.NoviceGuide = 0;
             mDataGame.Gold = 0;
             mDataGame.Level = DataConfig.Game_Level_ID;
@@ -122,10 +122,10 @@ public class DataComponent : BaseComponent
     }
 
     /// <summary>Fills <paramref name="table"/> from the table resource at <paramref name="path"/>; a missing one is an asset error.</summary>
-    internal static void Parse<T>(DataSetDict<T> table, string path)
+    internal static void Parse<T>(ResourceStore resources, DataSetDict<T> table, string path)
         where T : DataSet, new()
     {
-        var text = Runtime.Resources.Load<TextAsset>(path)
+        var text = resources.Load<TextAsset>(path)
             ?? throw new AssetException($"{ResourceStore.Folder}/{path}", "the table is missing");
         table.ParseData(text.Text, path);
     }
@@ -148,7 +148,7 @@ public class DataComponent : BaseComponent
     {
         if (PlayLevel != mDataGame.Level)
         {
-            Runtime.Log.Warning(
+            Log.Warning(
                 $"Saved level {mDataGame.Level} is outside {DataConfig.Game_Level_ID}..{DataConfig.Game_Level_ID - 1 + MonsterData.Count}; playing {PlayLevel}, the record keeps {mDataGame.Level}");
         }
     }
@@ -161,14 +161,14 @@ public class DataComponent : BaseComponent
     /// </summary>
     public void Save_Json()
     {
-        Runtime.Log.Info("保存");
+        Log.Info("保存");
         if (!mDataGame.IsGuideDone())
         {
             return;
         }
         try
         {
-            manager.BinarySerialize(DataConfig.Game_Data, mDataGame);
+            Manager.BinarySerialize(DataConfig.Game_Data, mDataGame);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -178,7 +178,7 @@ public class DataComponent : BaseComponent
         if (SaveFailing)
         {
             SaveFailing = false;
-            Runtime.Log.Info($"The player record is saved again (level {mDataGame.Level})");
+            Log.Info($"The player record is saved again (level {mDataGame.Level})");
         }
     }
 
@@ -187,14 +187,14 @@ public class DataComponent : BaseComponent
 
     private void SaveFailed(Exception e)
     {
-        Runtime.Log.Error($"The player record could not be saved to {manager.GetFullPath(DataConfig.Game_Data)} (level {mDataGame.Level} is kept in memory; the next save tries again): {e}");
+        Log.Error($"The player record could not be saved to {Manager.GetFullPath(DataConfig.Game_Data)} (level {mDataGame.Level} is kept in memory; the next save tries again): {e}");
         if (SaveFailing)
         {
             return;
         }
         SaveFailing = true;
         var (id, english) = SaveFailure.Of(e);
-        Runtime.Host.Notices.Raise(LocalData.TryGetValue(id, out var row) ? row.content : english, SaveFailure.NoticeSeconds);
+        Host.Notices.Raise(LocalData.TryGetValue(id, out var row) ? row.content : english, SaveFailure.NoticeSeconds);
     }
 
     public void GainGold(int amount) => ChangeGold = mDataGame.Gold + amount;
@@ -208,6 +208,6 @@ public class DataComponent : BaseComponent
             return;
         }
         ChangeLevel = level + 1;
-        Runtime.Log.Info(string.Format(CultureInfo.InvariantCulture, "升级后的关卡等级:{0}!", mDataGame.Level));
+        Log.Info(string.Format(CultureInfo.InvariantCulture, "升级后的关卡等级:{0}!", mDataGame.Level));
     }
 }

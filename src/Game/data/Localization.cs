@@ -46,15 +46,17 @@ public class Localization : Behaviour
 
     /// <summary>
     /// For words the game shows from code (prompts): the content of string row <paramref name="id"/> in the game
-    /// language, or, with an error line naming the id, <paramref name="fallback"/> when the table has no such row.
+    /// language, or, with an error line in <paramref name="log"/> naming the id, <paramref name="fallback"/> when the
+    /// table has no such row.
     /// </summary>
-    public static string Lookup(int id, string fallback)
+    public static string Lookup(int id, string fallback, EngineLog log)
     {
         if (GameEntity.Data?.LocalData is { } table && table.TryGetValue(id, out var row))
         {
             return row.content;
         }
-        Runtime.Log.Error($"String {id} has no row in {DataConstant.localDataPath}; showing \"{fallback}\"");
+        ArgumentNullException.ThrowIfNull(log);
+        log.Error($"String {id} has no row in {DataConstant.localDataPath}; showing \"{fallback}\"");
         return fallback;
     }
 
@@ -80,10 +82,10 @@ public class Localization : Behaviour
             return;
         }
         var address = ImageAddress(content);
-        Runtime.Log.Info(address);
-        if (Runtime.Assets.LoadAssetAsync<Sprite>(address).WaitForCompletion() is not { } sprite)
+        Log.Info(address);
+        if (Assets.LoadAssetAsync<Sprite>(address).WaitForCompletion() is not { } sprite)
         {
-            Runtime.Log.Error($"Localization of \"{SceneObject.Name}\": no image at \"{address}\" (string {id})");
+            Log.Error($"Localization of \"{SceneObject.Name}\": no image at \"{address}\" (string {id})");
             return;
         }
         image.Sprite = sprite;
@@ -97,9 +99,9 @@ public class Localization : Behaviour
             return;
         }
         var address = SpineAddress(content);
-        if (Runtime.Assets.LoadAssetAsync<SkeletonDataAsset>(address).WaitForCompletion() is not { } asset)
+        if (Assets.LoadAssetAsync<SkeletonDataAsset>(address).WaitForCompletion() is not { } asset)
         {
-            Runtime.Log.Error($"Localization of \"{SceneObject.Name}\": no skeleton at \"{address}\" (string {id})");
+            Log.Error($"Localization of \"{SceneObject.Name}\": no skeleton at \"{address}\" (string {id})");
             return;
         }
         graphic.SkeletonDataAsset = asset;
@@ -113,7 +115,7 @@ public class Localization : Behaviour
         {
             return row.content;
         }
-        Runtime.Log.Error($"Localization of \"{SceneObject.Name}\": string {id} has no row in {DataConstant.localDataPath}");
+        Log.Error($"Localization of \"{SceneObject.Name}\": string {id} has no row in {DataConstant.localDataPath}");
         return null;
     }
 
@@ -123,7 +125,7 @@ public class Localization : Behaviour
         var part = SceneObject.GetComponent<T>();
         if (part is null)
         {
-            Runtime.Log.Error($"Localization of \"{SceneObject.Name}\" ({localType}) has no {typeof(T).Name} to fill");
+            Log.Error($"Localization of \"{SceneObject.Name}\" ({localType}) has no {typeof(T).Name} to fill");
         }
         return part;
     }

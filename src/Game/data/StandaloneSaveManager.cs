@@ -20,6 +20,17 @@ public class StandaloneSaveManager : IGameSave
 
     /// <summary>Save files that could not be read and could not be moved aside either: they are never replaced.</summary>
     private readonly HashSet<string> unkept = new(StringComparer.Ordinal);
+    private readonly string folder;
+    private readonly EngineLog log;
+
+    /// <summary>A store of files in <paramref name="folder"/> (the device's persistent data folder) that logs to <paramref name="log"/>.</summary>
+    public StandaloneSaveManager(string folder, EngineLog log)
+    {
+        ArgumentNullException.ThrowIfNull(folder);
+        ArgumentNullException.ThrowIfNull(log);
+        this.folder = folder;
+        this.log = log;
+    }
 
     /// <summary>
     /// The most bytes a save file may hold to be read (see <see cref="MaxBytesFor"/>); the data service sets it
@@ -46,7 +57,7 @@ public class StandaloneSaveManager : IGameSave
         return GameDataFormat.Write(largest).Length * Margin;
     }
 
-    public string GetFullPath(string fileName) => Path.Combine(Runtime.Device.PersistentDataPath, fileName);
+    public string GetFullPath(string fileName) => Path.Combine(folder, fileName);
 
     public bool FileExists(string fileName) => File.Exists(GetFullPath(fileName));
 
@@ -67,7 +78,7 @@ public class StandaloneSaveManager : IGameSave
         }
         catch (SerializationException e)
         {
-            Runtime.Log.Info("BinarySerialize failed: " + e.Message);
+            log.Info("BinarySerialize failed: " + e.Message);
             return;
         }
         var full = GetFullPath(fileName);
@@ -109,7 +120,7 @@ public class StandaloneSaveManager : IGameSave
     /// that was cut short, or put there) is removed, the entry itself and never what a link points at; a folder
     /// is moved aside as NAME.bad (or the next free NAME.bad.N) with what it holds.
     /// </summary>
-    private static void ClearTemporary(string temporary)
+    private void ClearTemporary(string temporary)
     {
         if (!IsTaken(temporary))
         {
@@ -119,11 +130,11 @@ public class StandaloneSaveManager : IGameSave
         {
             var kept = FreeName(temporary + UnreadableSuffix);
             Directory.Move(temporary, kept);
-            Runtime.Log.Warning($"A folder stood in the place of the save's temporary file; it is kept as {kept}");
+            log.Warning($"A folder stood in the place of the save's temporary file; it is kept as {kept}");
             return;
         }
         File.Delete(temporary);
-        Runtime.Log.Warning($"Removed what stood in the place of the save's temporary file {temporary}");
+        log.Warning($"Removed what stood in the place of the save's temporary file {temporary}");
     }
 
     /// <summary><paramref name="name"/>, or the first of NAME.1, NAME.2, ... that nothing takes.</summary>
@@ -186,7 +197,7 @@ public class StandaloneSaveManager : IGameSave
                 refusal = e.Message;
             }
         }
-        Runtime.Log.Warning("BinaryDeserialize failed: " + refusal);
+        log.Warning("BinaryDeserialize failed: " + refusal);
         KeepUnreadable(full);
         return false;
     }
@@ -266,12 +277,12 @@ public class StandaloneSaveManager : IGameSave
             {
                 File.Move(full, kept);
             }
-            Runtime.Log.Warning($"The unreadable save file is kept as {kept}");
+            log.Warning($"The unreadable save file is kept as {kept}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             unkept.Add(full);
-            Runtime.Log.Error($"Could not keep the unreadable save file as {kept}: {e.Message}");
+            log.Error($"Could not keep the unreadable save file as {kept}: {e.Message}");
         }
     }
 }

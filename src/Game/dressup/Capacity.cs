@@ -1,5 +1,4 @@
 using Corvane.Data;
-using Velisparr.Engine;
 using Velisparr.Engine.Scene;
 using Velisparr.Engine.Tweening;
 using Velisparr.Engine.UI;
@@ -74,7 +73,7 @@ public class Capacity : Behaviour
         }
         if (preview.TryGetValue("body", out var body))
         {
-            Runtime.Log.Info(body.ID.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            Log.Info(body.ID.ToString(System.Globalization.CultureInfo.InvariantCulture));
         }
         RefreshfillAmount();
         if (preview.ContainsKey(piece.Part))
@@ -109,7 +108,7 @@ public class Capacity : Behaviour
         updateequipdic[piece.Part] = piece;
         DataConfig.Hp = DataConfig.Dex = DataConfig.Atk = DataConfig.Def = 0;
         RefreshfillAmount();
-        Runtime.Log.Info(piece.ID.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Log.Info(piece.ID.ToString(System.Globalization.CultureInfo.InvariantCulture));
         foreach (var worn in updateequipdic.Values)
         {
             DataConfig.Hp += worn.Hp;
@@ -117,7 +116,7 @@ public class Capacity : Behaviour
             DataConfig.Atk += worn.Atk;
             DataConfig.Def += worn.Def;
         }
-        Runtime.Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, "属性面板---> HP：{0} Dex：{1} Atk：{2} Def：{3}", DataConfig.Hp, DataConfig.Dex, DataConfig.Atk, DataConfig.Def));
+        Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, "属性面板---> HP：{0} Dex：{1} Atk：{2} Def：{3}", DataConfig.Hp, DataConfig.Dex, DataConfig.Atk, DataConfig.Def));
         SetAtOnce(blueFillDex, DataConfig.Dex / StatScale);
         SetAtOnce(blueFillHp, DataConfig.Hp / HpScale);
         SetAtOnce(blueFillAtk, DataConfig.Atk / StatScale);

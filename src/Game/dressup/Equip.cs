@@ -200,14 +200,14 @@ public class Equip : Reference, IBeginDragHandler, IDragHandler, IEndDragHandler
         var previous = intPitchOn++;
         if (previous == 0)
         {
-            Runtime.Log.Info("选中状态");
+            Log.Info("选中状态");
             GameEntity.Event.Run(EventId.PitchOnEquip, this);
             newEquipUI?.SetActive(false);
             SetNewMark(0);
             return;
         }
         intPitchOn = 0;
-        Runtime.Log.Info("替换皮肤");
+        Log.Info("替换皮肤");
         WearOrAskForAd();
     }
 
@@ -260,10 +260,10 @@ public class Equip : Reference, IBeginDragHandler, IDragHandler, IEndDragHandler
         }
         if (eventData.PointerEnter is { } target)
         {
-            Runtime.Log.Info(target.Tag);
+            Log.Info(target.Tag);
             if (target.CompareTag(TAG_PLAYER))
             {
-                Runtime.Log.Info("替换皮肤");
+                Log.Info("替换皮肤");
                 WearOrAskForAd();
             }
         }
@@ -309,7 +309,7 @@ public class Equip : Reference, IBeginDragHandler, IDragHandler, IEndDragHandler
         ISresult = false;
         if (ISVideo)
         {
-            Runtime.Log.Info("触发广告");
+            Log.Info("触发广告");
             AdNumber = adnumber + 1;
             WriteCounter();
             GameEntity.Event.Run(EventId.UpdateEquip);
@@ -321,7 +321,7 @@ public class Equip : Reference, IBeginDragHandler, IDragHandler, IEndDragHandler
         }
         else
         {
-            GameEntity.UI.Show<UIGeneralPromptPanel>().ShowPrompt(Localization.Lookup(RewardNotAvailableString, RewardNotAvailable));
+            GameEntity.UI.Show<UIGeneralPromptPanel>().ShowPrompt(Localization.Lookup(RewardNotAvailableString, RewardNotAvailable, Log));
         }
     }
 
@@ -333,7 +333,7 @@ public class Equip : Reference, IBeginDragHandler, IDragHandler, IEndDragHandler
         }
         else
         {
-            Runtime.Log.Info("播放激励广告!");
+            Log.Info("播放激励广告!");
             ShowRewardedVideo();
         }
     }

@@ -15,9 +15,11 @@ public static class PrivacyPage
     public const string PagePath = "/privacy_agreement.html";
 
     /// <summary>The page address from the settings, or null (logged) when the file or the setting is missing or unreadable.</summary>
-    public static string? Address()
+    public static string? Address(Device device, EngineLog log)
     {
-        var path = Runtime.Device.StreamingAssetPath(SettingsFile);
+        ArgumentNullException.ThrowIfNull(device);
+        ArgumentNullException.ThrowIfNull(log);
+        var path = device.StreamingAssetPath(SettingsFile);
         try
         {
             using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
@@ -28,25 +30,25 @@ public static class PrivacyPage
             {
                 return text.TrimEnd('/') + PagePath;
             }
-            Runtime.Log.Error($"{SettingsFile}: \"privacyHost\" is missing or not a text; the privacy page cannot be opened");
+            log.Error($"{SettingsFile}: \"privacyHost\" is missing or not a text; the privacy page cannot be opened");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
         {
-            Runtime.Log.Error($"{SettingsFile} could not be read ({e.Message}); the privacy page cannot be opened");
+            log.Error($"{SettingsFile} could not be read ({e.Message}); the privacy page cannot be opened");
         }
         return null;
     }
 
     /// <summary>Opens the page in the system browser; an address other than http or https is logged and ignored.</summary>
-    public static void Open()
+    public static void Open(Device device, EngineLog log)
     {
-        if (Address() is not { } url || !Runtime.Device.OpenURL(url))
+        if (Address(device, log) is not { } url || !device.OpenURL(url))
         {
             return;
         }
-        if (Runtime.Device.PageOpener is null)
+        if (device.PageOpener is null)
         {
-            Runtime.Log.Info($"Privacy policy page: {url}");
+            log.Info($"Privacy policy page: {url}");
         }
     }
 }

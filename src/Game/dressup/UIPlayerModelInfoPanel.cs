@@ -73,7 +73,7 @@ public class UIPlayerModelInfoPanel : BaseUI
         start_Btn?.OnClick.AddListener(OpenGame);
         Privacy?.OnClick.AddListener(() =>
         {
-            PrivacyPage.Open();
+            PrivacyPage.Open(Device, Log);
             set_Btn?.OnClick.Invoke();
             PlayClick();
         });
@@ -131,15 +131,15 @@ public class UIPlayerModelInfoPanel : BaseUI
     /// <summary>The start button: an interstitial first when the rules allow one, else the level starts at once.</summary>
     public void OpenGame()
     {
-        var now = Runtime.Clock.UnscaledTime;
-        Runtime.Log.Info(now.ToString(CultureInfo.InvariantCulture));
+        var now = Clock.UnscaledTime;
+        Log.Info(now.ToString(CultureInfo.InvariantCulture));
         var seconds = (int)now;
         var level = GameEntity.Data.ChangeLevel % 20000;
         if (level >= FirstInterstitialLevel && (timeScale == 0 || seconds - timeScale >= InterstitialSpacing))
         {
             GameEntity.Google.interaction_Show(AdSourceTags.G010_01, () =>
             {
-                Runtime.Log.Info("插页广告播放完毕");
+                Log.Info("插页广告播放完毕");
                 IsCloseIsinteraction_Show = true;
             });
             timeScale = seconds;
@@ -152,7 +152,7 @@ public class UIPlayerModelInfoPanel : BaseUI
     public void CloseIsinteraction_Show()
     {
         var worn = role_Model?.equipID ?? new Dictionary<string, Equip>();
-        Runtime.Log.Info(worn.Count.ToString(CultureInfo.InvariantCulture));
+        Log.Info(worn.Count.ToString(CultureInfo.InvariantCulture));
         GameEntity.Google.AnalyticsLogEvent(
             "StartLevel",
             new AnalyticsParameter("level", GameEntity.Data.ChangeLevel.ToString(CultureInfo.InvariantCulture)),

@@ -1,4 +1,3 @@
-using Velisparr.Engine;
 using Velisparr.Engine.Scene;
 
 namespace Corvane;
@@ -37,7 +36,7 @@ public class BaseUI : Behaviour
     /// </summary>
     protected void MoveBelowSafeArea(string name)
     {
-        var device = Runtime.Device;
+        var device = Device;
         var inset = (int)(device.ScreenHeight - device.SafeArea.YMax);
         if (GetObj<SceneObject>(name)?.RectTransform is { } rect)
         {

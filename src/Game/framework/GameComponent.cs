@@ -30,6 +30,7 @@ public static class GameComponent
         if (!components.ContainsKey(typeof(T)))
         {
             var component = new T();
+            component.Attach(Runtime.Host);
             components.Add(typeof(T), component);
             Starting?.Invoke(component);
             component.InIt();

@@ -15,7 +15,6 @@ public sealed class InIt : Behaviour
     [StartupHook]
     public static void Main()
     {
-        ReflectionGetTypes.Register(Velisparr.Engine.Runtime.Host.Assemblies);
         var root = new SceneObject(RootName);
         root.AddComponent<InIt>();
         SceneObject.MarkPersistent(root);
@@ -29,6 +28,7 @@ public sealed class InIt : Behaviour
     {
         try
         {
+            ReflectionGetTypes.Register(Host.Assemblies);
             GameEntity.InIt(this);
         }
         catch (Exception e)

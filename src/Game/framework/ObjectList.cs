@@ -1,4 +1,3 @@
-using Velisparr.Engine;
 using Velisparr.Engine.Scene;
 
 namespace Corvane;
@@ -38,7 +37,7 @@ public class ObjectList : Behaviour
         var found = GetObj(key);
         if (found.obj is null)
         {
-            Runtime.Log.Error(LookupFailed);
+            Log.Error(LookupFailed);
             return null;
         }
         return typeof(T) == typeof(SceneObject) ? found.obj.SceneObject as T : found.obj.SceneObject.GetComponent<T>();

@@ -1,4 +1,3 @@
-using Velisparr.Engine;
 using Velisparr.Engine.Assets;
 using Velisparr.Engine.Audio;
 using Velisparr.Engine.Scene;
@@ -25,7 +24,7 @@ public abstract class Reference : Behaviour
     /// <summary>Loads the clip at the address; calls <paramref name="action"/> only when a clip was obtained.</summary>
     public void AddAudioClip(string m_SoundName, Action<AudioClip>? action)
     {
-        Runtime.Assets.LoadAssetAsync<AudioClip>(m_SoundName).Completed += request =>
+        Assets.LoadAssetAsync<AudioClip>(m_SoundName).Completed += request =>
         {
             if (request.Result is { } clip)
             {
@@ -37,18 +36,18 @@ public abstract class Reference : Behaviour
     /// <summary>Loads the sprite at the address; the callback gets null when the load failed.</summary>
     public void LoadSprite(string assetName, Action<Sprite?>? callback)
     {
-        Runtime.Assets.LoadAssetAsync<Sprite>(assetName).Completed += request => callback?.Invoke(request.Result);
+        Assets.LoadAssetAsync<Sprite>(assetName).Completed += request => callback?.Invoke(request.Result);
     }
 
     /// <summary>Loads the template at the address followed by ".prefab"; nothing is instantiated.</summary>
     public void LoadPrefabs(string assetName, Action<Template?>? action)
     {
-        Runtime.Assets.LoadAssetAsync<Template>(assetName + ".prefab").Completed += request => action?.Invoke(request.Result);
+        Assets.LoadAssetAsync<Template>(assetName + ".prefab").Completed += request => action?.Invoke(request.Result);
     }
 
     /// <summary>Creates an instance of the template at the address followed by ".prefab", with no parent.</summary>
     public void InstantiatePrefabs(string assetName, Action<SceneObject?>? action)
     {
-        Runtime.Assets.InstantiateAsync(assetName + ".prefab").Completed += request => action?.Invoke(request.Result);
+        Assets.InstantiateAsync(assetName + ".prefab").Completed += request => action?.Invoke(request.Result);
     }
 }

@@ -1,4 +1,3 @@
-using Velisparr.Engine;
 using Velisparr.Engine.Scene;
 
 namespace Corvane;
@@ -8,5 +7,5 @@ public class RotateXYZ : Behaviour
 {
     public float RotateSpeed = 100;
 
-    protected override void Update() => Transform.LocalRotation -= RotateSpeed * Runtime.Clock.DeltaTime;
+    protected override void Update() => Transform.LocalRotation -= RotateSpeed * Clock.DeltaTime;
 }

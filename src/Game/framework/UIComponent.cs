@@ -1,5 +1,4 @@
 using System.Numerics;
-using Velisparr.Engine;
 using Velisparr.Engine.Assets;
 using Velisparr.Engine.Rendering;
 using Velisparr.Engine.Scene;
@@ -38,7 +37,7 @@ public class UIComponent : BaseComponent
     /// <summary>Builds the persistent panel root and its layers Low, Middle and High (drawn in that order).</summary>
     public override void InIt()
     {
-        var template = Runtime.Resources.Load<Template>(UIDefine.ParentName)
+        var template = Resources.Load<Template>(UIDefine.ParentName)
             ?? throw new AssetException($"{ResourceStore.Folder}/{UIDefine.ParentName}", "the panel root template is missing");
         Root = template.Instantiate();
         Root.Name = UIDefine.ParentName;
@@ -84,14 +83,14 @@ public class UIComponent : BaseComponent
     public void Preload<T>()
         where T : BaseUI
     {
-        if (!panels.ContainsKey(typeof(T)) && Runtime.Resources.Exists<Template>(UIDefine.ResourcesPath + typeof(T).Name))
+        if (!panels.ContainsKey(typeof(T)) && Resources.Exists<Template>(UIDefine.ResourcesPath + typeof(T).Name))
         {
             PanelTemplate(typeof(T).Name);
         }
     }
 
-    private static Template PanelTemplate(string name) =>
-        Runtime.Resources.Load<Template>(UIDefine.ResourcesPath + name)
+    private Template PanelTemplate(string name) =>
+        Resources.Load<Template>(UIDefine.ResourcesPath + name)
             ?? throw new AssetException($"{ResourceStore.Folder}/{UIDefine.ResourcesPath}{name}", $"no panel template for {name}");
 
     private UIData Create<T>()
@@ -131,7 +130,7 @@ public class UIComponent : BaseComponent
     public List<T> Creat<T>(string resourecsName, Transform partner, int num, object[]? objs)
         where T : BaseUI
     {
-        var template = Runtime.Resources.Load<Template>(resourecsName)
+        var template = Resources.Load<Template>(resourecsName)
             ?? throw new AssetException($"{ResourceStore.Folder}/{resourecsName}", "no such template");
         objs ??= Array.Empty<object>();
         var copies = new List<T>(num);

@@ -1,4 +1,3 @@
-using Velisparr.Engine;
 using Velisparr.Engine.Scene;
 
 namespace Corvane.Scenes;
@@ -23,7 +22,7 @@ public class AudioComponent : BaseComponent
 
     public override void InIt()
     {
-        Runtime.Log.Info("声音组件加载完成");
+        Log.Info("声音组件加载完成");
         MusicPlayer = new SceneObject("MusicPlayer");
         MPlayer = MusicPlayer.AddComponent<MusicPlayer>();
         MPlayer.OnLoad(this);

@@ -1,7 +1,6 @@
 using System.Collections;
 using Corvane.Dressup;
 using Corvane.Story;
-using Velisparr.Engine;
 using Velisparr.Engine.Assets;
 using Velisparr.Engine.Audio;
 using Velisparr.Engine.Timing;
@@ -39,7 +38,7 @@ public class SceneComponent : BaseComponent
     /// other frame: read together with the menu's icons they made one frame of the loading panel miss its time),
     /// so that their pictures are decoded before the frame that shows them.
     /// </summary>
-    private static IEnumerator PreloadNextFrame(SceneType? type)
+    private IEnumerator PreloadNextFrame(SceneType? type)
     {
         yield return null;
         switch (type)
@@ -64,17 +63,17 @@ public class SceneComponent : BaseComponent
     /// panel still covers the load: the icons' pictures are decoded and the track is read by the time the scene
     /// starts, where they stalled its first frames. The loader holds them, so the menu's own loads complete at once.
     /// </summary>
-    private static void PreloadMenuAssets()
+    private void PreloadMenuAssets()
     {
         var data = GameEntity.Data;
         foreach (var row in data.Front_pageData.Values)
         {
             if (data.ResData.TryGetValue(row.res_id, out var res))
             {
-                Runtime.Assets.LoadAssetAsync<Sprite>(Equip.IconAddress(res));
+                Assets.LoadAssetAsync<Sprite>(Equip.IconAddress(res));
             }
         }
-        Runtime.Assets.LoadAssetAsync<AudioClip>(Reference.AUDIOPATH + MusicConfig.BGmain);
+        Assets.LoadAssetAsync<AudioClip>(Reference.AUDIOPATH + MusicConfig.BGmain);
     }
 
     /// <summary>Requests the scene of <paramref name="type"/>; returns at once, the load runs in a routine.</summary>
@@ -85,7 +84,7 @@ public class SceneComponent : BaseComponent
         SceneAction = action;
         if (string.IsNullOrEmpty(name))
         {
-            Runtime.Log.Info("加载目标场景失败，名称为空!");
+            Log.Info("加载目标场景失败，名称为空!");
             return;
         }
         CoroutineHelper.StartCoroutine(FuncLoadScene(name, type));
@@ -93,14 +92,14 @@ public class SceneComponent : BaseComponent
 
     private IEnumerator FuncLoadScene(string name, SceneType type)
     {
-        Runtime.Log.Info("切换场景");
+        Log.Info("切换场景");
         LoadPercent = 0;
         DisplayPercent = 0;
         GameEntity.UI.Show<UILoadingPanel>(Array.Empty<object>());
         CoroutineHelper.StartCoroutine(PreloadNextFrame(type));
         yield return new WaitForSeconds(1f);
 
-        var load = Runtime.Scenes.LoadSceneAsync(name, additive: true);
+        var load = Scenes.LoadSceneAsync(name, additive: true);
         load.AllowSceneActivation = false;
         while (load.Progress < 0.9f && !load.IsDone)
         {

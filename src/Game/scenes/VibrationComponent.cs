@@ -1,4 +1,3 @@
-using Velisparr.Engine;
 using Velisparr.Platform;
 using Velisparr.Platform.Haptics;
 
@@ -24,12 +23,12 @@ public class VibrationComponent : BaseComponent
         set => Haptics.ClipFrequencyShift = value;
     }
 
-    private HapticsLibrary Haptics => haptics ??= PlatformServices.Current.Haptics;
+    private HapticsLibrary Haptics => haptics ??= PlatformServices.For(Host).Haptics;
 
     public override void InIt()
     {
         base.InIt();
-        Runtime.Log.Info("震动组件初始化");
+        Log.Info("震动组件初始化");
         Haptics.PlaybackStopped += OnHapticsStopped;
     }
 

@@ -63,9 +63,9 @@ public class UIDialogSystemPanel : BaseUI
 
     protected override void Start()
     {
-        DataComponent.Parse(ContantData, DataConstant.contantDataPath);
-        DataComponent.Parse(StoryData, DataConstant.storyDataPath);
-        Runtime.Log.Info(StoryData.Count.ToString(CultureInfo.InvariantCulture));
+        DataComponent.Parse(Resources, ContantData, DataConstant.contantDataPath);
+        DataComponent.Parse(Resources, StoryData, DataConstant.storyDataPath);
+        Log.Info(StoryData.Count.ToString(CultureInfo.InvariantCulture));
 
         DialogBtn = GetObj<Button>("DialogBtn");
         VirtualletImage_L = GetObj<Toggle>("VirtualletImage_L");
@@ -90,7 +90,7 @@ public class UIDialogSystemPanel : BaseUI
     public override void Open(params object[] objs)
     {
         ArgumentNullException.ThrowIfNull(objs);
-        Runtime.Log.Info(objs.Length.ToString(CultureInfo.InvariantCulture));
+        Log.Info(objs.Length.ToString(CultureInfo.InvariantCulture));
         if (objs.Length > 0)
         {
             storyType = (StoryType)objs[0];
@@ -113,7 +113,7 @@ public class UIDialogSystemPanel : BaseUI
         {
             return;
         }
-        Runtime.Log.Info("Show");
+        Log.Info("Show");
         IsNew = false;
         foreach (var row in StoryData.Values)
         {
@@ -184,12 +184,12 @@ public class UIDialogSystemPanel : BaseUI
         var id = contants[step];
         if (!int.TryParse(id, NumberStyles.Integer, CultureInfo.InvariantCulture, out var key))
         {
-            Runtime.Log.Error($"Story line id \"{id}\" is not a number");
+            Log.Error($"Story line id \"{id}\" is not a number");
             return null;
         }
         if (!ContantData.TryGetValue(key, out var row))
         {
-            Runtime.Log.Error($"Story line {key} has no row in {DataConstant.contantDataPath}");
+            Log.Error($"Story line {key} has no row in {DataConstant.contantDataPath}");
             return null;
         }
         return row;
@@ -207,7 +207,7 @@ public class UIDialogSystemPanel : BaseUI
         {
             // A side (the portrait's holder in the template) stays hidden until its first line.
             portrait.Transform.Parent?.SceneObject.SetActive(true);
-            var sprite = Runtime.Resources.Load<Sprite>(PortraitFolder + row.hero_res);
+            var sprite = Resources.Load<Sprite>(PortraitFolder + row.hero_res);
             portrait.Sprite = sprite;
             // Without a sprite the image would draw a blank square; a missing portrait shows nothing instead.
             portrait.Enabled = sprite is not null;

@@ -63,7 +63,7 @@ public class UIGuidePanel : BaseUI
     /// <summary>The start sequence; it needs the main menu open with its pages built.</summary>
     protected override void Start()
     {
-        Runtime.Log.Info(Started);
+        Log.Info(Started);
         Hand = GetObj<Transform>("hand");
         Hand?.SceneObject.SetActive(false);
         tip_equip = GetObj<SceneObject>(nameof(tip_equip));
@@ -75,7 +75,7 @@ public class UIGuidePanel : BaseUI
         var pages = menu?.GetObj<EquipMent>("equipment_Content");
         if (role is null || pages is not { EquipList.Count: > 0 })
         {
-            Runtime.Log.Error("The guide needs the main menu open with its fighter and a costume slot; it does not start");
+            Log.Error("The guide needs the main menu open with its fighter and a costume slot; it does not start");
             return;
         }
         equip = pages.equipStart;
@@ -122,6 +122,6 @@ public class UIGuidePanel : BaseUI
         GameEntity.UI.Hide<UIGuidePanel>();
         GameEntity.Event.Run(EventId.RestoreNoviceGuide);
         GameEntity.Data.ChangeNoviceGuide = 1;
-        Runtime.Log.Info(Finished);
+        Log.Info(Finished);
     }
 }

@@ -1,3 +1,5 @@
+using Velisparr.Engine;
+
 namespace Velisparr.Platform.Java;
 
 /// <summary>
@@ -26,9 +28,18 @@ public sealed class JavaVm
         ConfigSdk = configSdk;
     }
 
-    /// <summary>The machine of the running host; throws when the platform is not Android.</summary>
-    public static JavaVm Current =>
-        PlatformServices.Current.Java ?? throw new PlatformNotSupportedException($"The Java bridge exists only on Android; this device runs {PlatformServices.Current.Platform}");
+    /// <summary>
+    /// The machine of the current host (the bridge's handles are made by class name, as the engine's are, so they
+    /// find it through the host that runs them); throws when the platform is not Android.
+    /// </summary>
+    public static JavaVm Current
+    {
+        get
+        {
+            var services = PlatformServices.For(Runtime.Host);
+            return services.Java ?? throw new PlatformNotSupportedException($"The Java bridge exists only on Android; this device runs {services.Platform}");
+        }
+    }
 
     /// <summary>The simulated configuration SDK (tests and tools read what it was asked and set what it serves).</summary>
     public AppConfigSdkSimulation ConfigSdk { get; }

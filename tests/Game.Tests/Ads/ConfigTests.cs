@@ -12,7 +12,7 @@ public sealed class ConfigTests
     {
         using var p = new PlatformHost(new PlatformOptions { AnswerMode = AnswerMode.HostClock }, RuntimePlatform.Android);
         var delivered = new List<string>();
-        var config = new Config { callback = delivered.Add };
+        var config = new Config(p.Host.Log) { callback = delivered.Add };
 
         config.Init("{\"default\":true}", "0", "V200");
         config.UpdateConfig();
@@ -33,6 +33,6 @@ public sealed class ConfigTests
     {
         using var p = new PlatformHost();
 
-        Assert.Throws<PlatformNotSupportedException>(() => new Config().Init("{}", "0", "V200"));
+        Assert.Throws<PlatformNotSupportedException>(() => new Config(new EngineLog()).Init("{}", "0", "V200"));
     }
 }

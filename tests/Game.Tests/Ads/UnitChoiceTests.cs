@@ -20,6 +20,7 @@ public sealed class UnitChoiceTests
     {
         using var p = new PlatformHost();
         var mobile = new BaseMobile { networks = weights.Select((w, i) => new Network { w = w, placementid = "u" + i }).ToList() };
+        mobile.Attach(p.Host);
         mobile.queueNetwork.Enqueue(mobile.networks[0]);
         var counts = new int[weights.Length];
 
@@ -90,6 +91,7 @@ public sealed class UnitChoiceTests
         using var p = new PlatformHost(new PlatformOptions { AnswerMode = AnswerMode.Inline, Ads = ads });
         p.Ads.EnqueueLoadOutcome(Velisparr.Platform.Ads.AdFormat.Interstitial, Velisparr.Platform.Ads.AdLoadOutcome.Fail(3, "No fill."));
         var format = new InterstitialAdCom();
+        format.Attach(p.Host);
 
         format.InIt(AdRecords.Of<Interaction>(true, 2, "A", "B", "C"), new RecordingAdSink());
         p.Host.StepFrames(1);

@@ -34,7 +34,7 @@ public sealed class BattleRunTests : BattleTest
         Assert.Same(MonsterFighter, Panel.tempActor);
         Assert.True(PlayerFighter.FSM.CheckState((int)FsmState.Stand));
         Assert.DoesNotContain(Log.Lines, l => l.Level == LogLevel.Error);
-        Assert.NotEmpty(PlatformServices.Current.Haptics.Played);
+        Assert.NotEmpty(PlatformServices.For(Host).Haptics.Played);
         var head = GameEntity.Data.ResData[1101];
         var piece = GameEntity.CosPlay.sleepSpine[1101][head.side_spine_na].GetSkin("head").Attachments.First();
         Assert.Same(piece.Attachment, PlayerFighter.sk.Skin!.GetAttachment(piece.SlotIndex, piece.Name));

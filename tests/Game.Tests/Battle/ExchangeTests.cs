@@ -119,7 +119,7 @@ public sealed class ExchangeTests : BattleTest
             {
                 shown[i] = particles[i].ActiveSelf;
             }
-            pulses = PlatformServices.Current.Haptics.Played.Count;
+            pulses = PlatformServices.For(host).Haptics.Played.Count;
             soundsSeen = sounds.Started.Count;
             animation = defender.Skeleton.AnimationState.GetCurrent(1);
             hp = defender.Hp;
@@ -178,7 +178,7 @@ public sealed class ExchangeTests : BattleTest
             {
                 events.AddRange(sounds.Started.Skip(soundsSeen).Where(s => FightSounds.Contains(s.Name)).Select(s => (s.Frame, false, s.Name)));
                 soundsSeen = sounds.Started.Count;
-                var played = PlatformServices.Current.Haptics.Played;
+                var played = PlatformServices.For(host).Haptics.Played;
                 for (; pulses < played.Count; pulses++)
                 {
                     Assert.Equal((0.27f, 0.27f, 0.08f), (played[pulses].Amplitude, played[pulses].Frequency, played[pulses].Duration));

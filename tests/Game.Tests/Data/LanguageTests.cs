@@ -50,8 +50,8 @@ public sealed class LanguageTests : GameTest
         Language = SystemLanguage.Chinese;
         WriteContent("Resources/Language.txt", "English,Chinese");
         WriteContent("Resources/Data/Chinese.csv", "id,content\nint,string\nstrings\n1,开始\n");
-        _ = Host;
         var data = new DataComponent();
+        data.Attach(Host);
         data.InIt();
 
         Assert.Equal("开始", data.LocalData[1].content);

@@ -18,8 +18,8 @@ public sealed class PlayerRecordTests : GameTest
 
     private DataComponent Start()
     {
-        _ = Host;
         var data = new DataComponent();
+        data.Attach(Host);
         data.InIt();
         return data;
     }
@@ -221,8 +221,8 @@ public sealed class PlayerRecordTests : GameTest
     {
         byte[] damaged = [9, 9, 9];
         File.WriteAllBytes(SavePath, damaged);
-        _ = Host;
         var data = new DataComponent();
+        data.Attach(Host);
         data.Manager.BeforeKeep = _ => throw new IOException("read-only folder");
         data.InIt();
         data.ChangeNoviceGuide = 1;

@@ -7,9 +7,11 @@ namespace Velisparr.Game.Tests.Data;
 public sealed class SaveFileTests : GameTest
 {
     private const string Name = "GameData.dat";
-    private readonly StandaloneSaveManager store = new();
+    private StandaloneSaveManager? store;
 
     private string SavePath => Path.Combine(DataDir, Name);
+
+    private StandaloneSaveManager Store => store ??= new StandaloneSaveManager(DataDir, Log);
 
     private static GameData Record(int guide, int gold, int level, int[] ads, int[] news) =>
         new() { NoviceGuide = guide, Gold = gold, Level = level, AdCount = [.. ads], newEquipCount = [.. news] };
@@ -36,9 +38,9 @@ public sealed class SaveFileTests : GameTest
     public void A_saved_record_reads_back_whole(GameData record)
     {
         _ = Host;
-        store.BinarySerialize(Name, record);
+        Store.BinarySerialize(Name, record);
 
-        AssertSame(record, store.BinaryDeserialize<GameData>(Name));
+        AssertSame(record, Store.BinaryDeserialize<GameData>(Name));
         Assert.Equal([Name], Directory.GetFiles(DataDir).Select(Path.GetFileName));
     }
 
@@ -121,8 +123,8 @@ public sealed class SaveFileTests : GameTest
         _ = Host;
         var longer = Record(1, 1, 20002, Enumerable.Repeat(7, 20).ToArray(), Enumerable.Repeat(1, 20).ToArray());
         var shorter = Record(1, 2, 20003, Enumerable.Repeat(8, 14).ToArray(), Enumerable.Repeat(0, 14).ToArray());
-        store.BinarySerialize(Name, longer);
-        store.BinarySerialize(Name, shorter);
+        Store.BinarySerialize(Name, longer);
+        Store.BinarySerialize(Name, shorter);
         Assert.Equal(GameDataFormat.Write(shorter).Length, new FileInfo(SavePath).Length);
 
         File.WriteAllBytes(SavePath, GameDataFormat.Write(longer));
@@ -131,7 +133,7 @@ public sealed class SaveFileTests : GameTest
             file.Write(GameDataFormat.Write(shorter));
         }
         Assert.True(new FileInfo(SavePath).Length > GameDataFormat.Write(shorter).Length);
-        AssertSame(shorter, store.BinaryDeserialize<GameData>(Name));
+        AssertSame(shorter, Store.BinaryDeserialize<GameData>(Name));
     }
 
     [Fact]
@@ -139,18 +141,18 @@ public sealed class SaveFileTests : GameTest
     {
         _ = Host;
         var previous = Record(1, 40, 20002, [1, 2], [0, 0]);
-        store.BinarySerialize(Name, previous);
-        store.BeforeReplace = _ => throw new IOException("power lost");
+        Store.BinarySerialize(Name, previous);
+        Store.BeforeReplace = _ => throw new IOException("power lost");
 
-        Assert.Throws<IOException>(() => store.BinarySerialize(Name, Record(1, 99, 20003, [5], [5])));
+        Assert.Throws<IOException>(() => Store.BinarySerialize(Name, Record(1, 99, 20003, [5], [5])));
 
-        store.BeforeReplace = null;
-        AssertSame(previous, store.BinaryDeserialize<GameData>(Name));
+        Store.BeforeReplace = null;
+        AssertSame(previous, Store.BinaryDeserialize<GameData>(Name));
         File.WriteAllBytes(SavePath + ".tmp", [1, 2, 3]);
-        AssertSame(previous, store.BinaryDeserialize<GameData>(Name));
+        AssertSame(previous, Store.BinaryDeserialize<GameData>(Name));
         var next = Record(1, 41, 20003, [1, 2], [1, 1]);
-        store.BinarySerialize(Name, next);
-        AssertSame(next, store.BinaryDeserialize<GameData>(Name));
+        Store.BinarySerialize(Name, next);
+        AssertSame(next, Store.BinaryDeserialize<GameData>(Name));
         Assert.False(File.Exists(SavePath + ".tmp"));
     }
 
@@ -280,7 +282,7 @@ public sealed class SaveFileTests : GameTest
             File.WriteAllBytes(SavePath, bytes);
             Log.Clear();
 
-            var record = store.BinaryDeserialize<GameData>(Name);
+            var record = Store.BinaryDeserialize<GameData>(Name);
 
             if (Log.Contains("BinaryDeserialize failed: "))
             {
@@ -306,17 +308,17 @@ public sealed class SaveFileTests : GameTest
     public void Wrong_types_and_input_output_errors_go_to_the_caller()
     {
         _ = Host;
-        store.BinarySerialize(Name, "not a record");
+        Store.BinarySerialize(Name, "not a record");
         Assert.True(Log.Contains("BinarySerialize failed: "));
-        Assert.False(store.FileExists(Name));
+        Assert.False(Store.FileExists(Name));
 
-        store.BinarySerialize(Name, Record(1, 1, 20001, [], []));
-        Assert.Throws<InvalidCastException>(() => store.BinaryDeserialize<OtherRecord>(Name));
-        Assert.IsType<OtherRecord>(new StandaloneSaveManager().BinaryDeserialize<OtherRecord>("absent.dat"));
+        Store.BinarySerialize(Name, Record(1, 1, 20001, [], []));
+        Assert.Throws<InvalidCastException>(() => Store.BinaryDeserialize<OtherRecord>(Name));
+        Assert.IsType<OtherRecord>(new StandaloneSaveManager(DataDir, Log).BinaryDeserialize<OtherRecord>("absent.dat"));
 
-        store.Delete(Name);
+        Store.Delete(Name);
         Directory.CreateDirectory(SavePath);
-        Assert.ThrowsAny<IOException>(() => store.BinarySerialize(Name, Record(1, 1, 20001, [], [])));
+        Assert.ThrowsAny<IOException>(() => Store.BinarySerialize(Name, Record(1, 1, 20001, [], [])));
         Assert.False(Log.Contains("BinaryDeserialize failed: "));
     }
 }

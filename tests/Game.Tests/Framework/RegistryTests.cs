@@ -24,6 +24,9 @@ public sealed class RegistryTests : GameTest
     {
     }
 
+    /// <summary>The registry gives every service it creates the current host: this test's.</summary>
+    public RegistryTests() => _ = Host;
+
     [Fact]
     public void A_service_is_created_and_started_once_per_type()
     {

@@ -11,7 +11,7 @@ public sealed class VibrationComponentTests : GameTest
     {
         Boot();
         var vibration = GameEntity.Vibration;
-        var haptics = PlatformServices.Current.Haptics;
+        var haptics = PlatformServices.For(Host).Haptics;
         Assert.True(Log.Contains("震动组件初始化"));
 
         vibration.SetHapticsActive(false);
