@@ -28,6 +28,7 @@ internal sealed class GameFights : IDisposable
 
     private readonly string dataDir = Directory.CreateTempSubdirectory("velisparr-fights-").FullName;
     private readonly HeadlessHost host;
+    private readonly HostScope current;
 
     public GameFights()
     {
@@ -38,6 +39,8 @@ internal sealed class GameFights : IDisposable
             Language = SystemLanguage.English,
         });
         host.RegisterAssembly(typeof(GameAssembly).Assembly);
+        // Current for the fights: they set the fighters' values through the game's facades between frames.
+        current = Runtime.Enter(host);
         // The analytics check never answers, so the ad hub's start-up never changes the scene under the fights.
         PlatformServices.Install(host, new PlatformOptions { Analytics = new AnalyticsSettings { CheckSeconds = 1e6 } });
         host.Boot("Menu");
@@ -107,6 +110,7 @@ internal sealed class GameFights : IDisposable
 
     public void Dispose()
     {
+        current.Dispose();
         host.Dispose();
         try
         {

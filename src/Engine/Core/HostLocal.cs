@@ -3,10 +3,10 @@ using Velisparr.Engine.Host;
 namespace Velisparr.Engine;
 
 /// <summary>
-/// State that a static facade keeps per host: held in a static field, its <see cref="Value"/> is the running
-/// host's own (see <see cref="Runtime.Host"/>), made on first use, so a new host starts with a fresh one and two
-/// hosts never share it. Used while no host runs, it is kept for the next host made on the same thread (or flow
-/// of work), as state set before start-up is.
+/// State that a static facade keeps per host: held in a static field, its <see cref="Value"/> is the current
+/// host's own (see <see cref="Runtime.Enter"/>), made on first use, so a new host starts with a fresh one and two
+/// hosts never share it. Used while no host is current, it is kept for the next host entered for the first time
+/// on the same flow of work, as state set before start-up is.
 /// </summary>
 public sealed class HostLocal<T>
     where T : class
@@ -19,10 +19,10 @@ public sealed class HostLocal<T>
         this.create = create;
     }
 
-    /// <summary>The running host's value, made on first use.</summary>
+    /// <summary>The current host's value, made on first use.</summary>
     public T Value => Runtime.Locals.GetOrAdd(this, create);
 
-    /// <summary>The running host's value if it has made one, else null.</summary>
+    /// <summary>The current host's value if it has made one, else null.</summary>
     public T? ValueOrNull => Runtime.LocalsOrNull?.Find<T>(this);
 
     /// <summary>The value of <paramref name="host"/>, made on first use.</summary>
@@ -32,6 +32,6 @@ public sealed class HostLocal<T>
         return host.Locals.GetOrAdd(this, create);
     }
 
-    /// <summary>Forgets the running host's value, so that the next use makes a fresh one.</summary>
+    /// <summary>Forgets the current host's value, so that the next use makes a fresh one.</summary>
     public void Reset() => Runtime.LocalsOrNull?.Remove(this);
 }

@@ -30,8 +30,6 @@ public static class DataConfig
     /// <summary>True while the record's guide is not finished.</summary>
     public static bool IsNoviceGuide() => !GameData.IsGuideDone(GameEntity.Data.ChangeNoviceGuide);
 
-    internal static void Reset() => Worn.Reset();
-
     private sealed class Totals
     {
         public float Hp { get; set; }

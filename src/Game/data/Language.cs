@@ -34,6 +34,4 @@ public static class Language
         Runtime.Log.Info(text);
         return text.Replace("\r\n", ",", StringComparison.Ordinal).Split(',').ToList();
     }
-
-    internal static void Reset() => LangList.Reset();
 }

@@ -25,6 +25,4 @@ public static class CoroutineHelper
     public static void CallAfter<TState>(float seconds, Action<TState> callback, TState state) => Host.CallAfter(seconds, callback, state);
 
     private static Behaviour Host => instance ?? throw new InvalidOperationException("CoroutineManager instance is not set!");
-
-    internal static void Reset() => Instance.Reset();
 }

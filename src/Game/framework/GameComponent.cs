@@ -71,8 +71,6 @@ public static class GameComponent
         }
     }
 
-    internal static void Reset() => Current.Reset();
-
     private sealed class Registry
     {
         public Dictionary<Type, BaseComponent> Components { get; } = new();

@@ -23,6 +23,4 @@ public static class GameController<T>
             return stored as T;
         }
     }
-
-    internal static void Reset() => Types.Reset();
 }

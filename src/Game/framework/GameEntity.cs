@@ -53,8 +53,6 @@ public static class GameEntity
         Google = GameComponent.AddComponent<GoogleMobileorFirebaseComponent>();
     }
 
-    internal static void Reset() => Current.Reset();
-
     private sealed class Services
     {
         public EventComponent Event { get; set; } = null!;

@@ -58,10 +58,4 @@ public static class LifeCycleComponent
             lateUpdates.GetAt(i).Value.LateUpdate();
         }
     }
-
-    internal static void Reset()
-    {
-        Updates.Reset();
-        LateUpdates.Reset();
-    }
 }

@@ -32,6 +32,4 @@ public static class ReflectionGetTypes
     /// <summary>The types that implement T, directly or through a base (T itself excluded).</summary>
     public static List<Type> InterfaceGetAllChild<T>() =>
         modules.SelectMany(m => m.Types).Where(t => t != typeof(T) && typeof(T).IsAssignableFrom(t)).ToList();
-
-    internal static void Reset() => Modules.Reset();
 }

@@ -38,6 +38,4 @@ public static class UIExtension
         ArgumentNullException.ThrowIfNull(group);
         return group.GetFirstActiveToggle();
     }
-
-    internal static void Reset() => RightClicks.Reset();
 }

@@ -17,11 +17,7 @@ public sealed class RecordReplayTests : IDisposable
 {
     private readonly string root = Directory.CreateTempSubdirectory("velisparr-record-").FullName;
 
-    public void Dispose()
-    {
-        Corvane.StaticState.Reset();
-        Directory.Delete(root, recursive: true);
-    }
+    public void Dispose() => Directory.Delete(root, recursive: true);
 
     /// <summary>What a headless run left behind.</summary>
     private sealed record Outcome(List<string> Input, List<string> Log, List<string> Analytics, byte[]? Save, long Frames);
@@ -39,8 +35,6 @@ public sealed class RecordReplayTests : IDisposable
         var input = new List<string>();
         var log = new List<string>();
         long frames = 0;
-        // The game keeps process-wide state; each run starts it afresh, as a new process would.
-        Corvane.StaticState.Reset();
         var exit = Program.RunHeadless(
             HostOptions.Parse(args),
             atEnd: host => frames = host.Clock.FrameCount,

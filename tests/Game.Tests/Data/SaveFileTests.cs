@@ -209,8 +209,8 @@ public sealed class SaveFileTests : GameTest
         }
         var record = Record(1, 7, 20004, [1], [0]);
 
-        store.BinarySerialize(Name, record);
-        store.BinarySerialize(Name, record);
+        Store.BinarySerialize(Name, record);
+        Store.BinarySerialize(Name, record);
 
         Assert.Null(new FileInfo(SavePath).LinkTarget);
         AssertSame(record, GameDataFormat.Read(File.ReadAllBytes(SavePath)));
@@ -234,7 +234,7 @@ public sealed class SaveFileTests : GameTest
         File.WriteAllText(outside, "not the game's");
         File.CreateSymbolicLink(SavePath, outside);
 
-        store.BinarySerialize(Name, Record(1, 7, 20004, [1], [0]));
+        Store.BinarySerialize(Name, Record(1, 7, 20004, [1], [0]));
 
         Assert.Null(new FileInfo(SavePath).LinkTarget);
         Assert.Equal(20004, GameDataFormat.Read(File.ReadAllBytes(SavePath)).Level);

@@ -23,7 +23,6 @@ public abstract class GameTest : IDisposable
 
     protected GameTest()
     {
-        StaticState.Reset();
         Root = Directory.CreateTempSubdirectory("velisparr-test-").FullName;
         ContentRoot = Path.Combine(Root, "content");
         DataDir = Path.Combine(Root, "data");
@@ -99,13 +98,12 @@ public abstract class GameTest : IDisposable
     /// <summary>Boots the first scene the way the executable does; the start-up hook creates "[Corvane]".</summary>
     protected void Boot() => Host.Boot("Menu");
 
-    /// <summary>Ends this host and clears the game's state, as a new process would, keeping the data folder.</summary>
+    /// <summary>Ends this host, keeping the data folder: the next use of <see cref="Host"/> starts a new one, as a new process would.</summary>
     protected void Restart()
     {
         current.Dispose();
         host?.Dispose();
         host = null;
-        StaticState.Reset();
     }
 
     public void Dispose()
@@ -122,7 +120,6 @@ public abstract class GameTest : IDisposable
         }
         current.Dispose();
         host?.Dispose();
-        StaticState.Reset();
         try
         {
             Directory.Delete(Root, recursive: true);
