@@ -1,12 +1,13 @@
 using Corvane.Battle;
 using Velisparr.ContentBuild.Validation;
+using Velisparr.ContentCheck;
 using Velisparr.Engine.Assets;
 
 namespace Velisparr.Content.Tests;
 
 /// <summary>
 /// The shipped content passes the content checker, and the shipped content with one referenced thing taken out
-/// (in an overlay over it) fails it, naming the file and the row that refers to what is missing.
+/// (in an overlay over it) fails it, naming the file, the row and the column that refers to what is missing.
 /// </summary>
 public sealed class ContentValidationTests : IDisposable
 {
@@ -22,21 +23,22 @@ public sealed class ContentValidationTests : IDisposable
     [Fact]
     public void ShippedContentHasNoProblem()
     {
-        var problems = Validator.Check(Shipped);
+        var problems = ContentChecker.Check(new ContentFolder(Shipped));
 
         Assert.Empty(problems);
     }
 
     public static TheoryData<string, Action<ContentFolder>, string, string, string> Breakages => new()
     {
-        // What is removed, how, the file that must be named, the row key whose line must be named, and a word of the message.
+        // What is removed, how, the file that must be named, the row key (in a template, a text) whose line must be
+        // named, and a word of the message.
         { "a front-page piece's row", c => RemoveRow(c, "Data/res", "1101"), "Resources/Data/front_page.csv", "1101", "piece 1101" },
         { "a monster's own piece row", c => RemoveRow(c, "Data/res", "2101"), "Resources/Data/monster.csv", "20001", "piece 2101" },
         { "a dialog line of one language", c => RemoveRow(c, "Data/contant_Spanish", "1003"), "Resources/Data/story.csv", "50001", "line 1003" },
         { "a dialog line of the default table", c => RemoveRow(c, "Data/contant", "1012"), "Resources/Data/story.csv", "50004", "line 1012" },
         { "a level's monster row", c => RemoveRow(c, "Data/monster", "20005"), "Resources/Data/monster.csv", "", "level 20005" },
         { "the start values", c => RemoveRow(c, "Data/initial", "30001"), "Resources/Data/initial.csv", "", "30001" },
-        { "a localized element's string in one language", c => RemoveRow(c, "Data/Portuguese", "1009"), "Resources/UIPrefab/UIDialogSystemPanel.prefab", "", "string 1009" },
+        { "a localized element's string in one language", c => RemoveRow(c, "Data/Portuguese", "1009"), "Resources/UIPrefab/UIDialogSystemPanel.prefab", "\"id\": 1009", "string 1009" },
     };
 
     [Theory]
@@ -46,23 +48,52 @@ public sealed class ContentValidationTests : IDisposable
         var line = rowKey.Length == 0 ? 0 : LineOf(file, rowKey);
         remove(content);
 
-        var problems = Validator.Check(content);
+        var problems = ContentChecker.Check(content);
 
         Assert.True(problems.Any(p => p.File == file && p.Line == line && p.Message.Contains(message, StringComparison.Ordinal)),
             $"removing {what}: expected a problem in {file} at line {line} naming \"{message}\", got:\n{string.Join('\n', problems)}");
     }
 
     [Fact]
-    public void ToolExitsNonZeroAndPrintsTheProblemWithFileLineAndColumn()
+    public void ToolExitsNonZeroAndPrintsEachProblemAsFileLineColumnMessage()
     {
-        var line = LineOf("Resources/Data/front_page.csv", "1101");
-        RemoveRow(content, "Data/res", "1101");
+        var line = LineOf("Resources/Data/monster.csv", "20001");
+        RemoveRow(content, "Data/res", "2101");
         var output = new StringWriter();
 
-        var exit = Validator.Run(content, output);
+        var exit = ContentWatch.CheckOnce(content, "given/content", output);
 
+        // Row 20001 reads "20001,1302,2101,…": the head piece's field starts at the twelfth character.
         Assert.Equal(1, exit);
-        Assert.Contains($"Resources/Data/front_page.csv:{line}: column res_id: piece 1101 has no row in Data/res", output.ToString(), StringComparison.Ordinal);
+        Assert.Contains($"given/content/Resources/Data/monster.csv:{line}:12: res_id_head: level 20001: piece 2101 has no row in Data/res", output.ToString(), StringComparison.Ordinal);
+        Assert.EndsWith("content problem(s) in given/content" + Environment.NewLine, output.ToString(), StringComparison.Ordinal);
+    }
+
+    public static TheoryData<string, string, string, int, int, string> Placed => new()
+    {
+        // A file laid over the content, its text, and where the problem must point: line, column and a word.
+        {
+            "a field the game cannot read", "Resources/Data/monster.csv",
+            "level_id,get_res_id,res_id_head,res_id_hand,res_id_leg,res_id_body,m_atk,m_def,m_dex,m_hp\nint,int,int,int,int,int,int,int,int,int\nnotes\n20001,1302,2101,2301,2401,2201,x64,10,54,115\n",
+            4, 32, "cannot read the table"
+        },
+        {
+            "a template that is no JSON", "Resources/UIPrefab/CheckPanel.prefab",
+            "{ \"name\": \"CheckPanel\",\n  \"children\": [ oops ] }\n",
+            2, 17, "cannot load the template"
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(Placed))]
+    public void AProblemPointsAtItsLineAndColumn(string what, string file, string text, int line, int column, string message)
+    {
+        Write(file, text);
+
+        var problems = ContentChecker.Check(content);
+
+        Assert.True(problems.Any(p => p.File == file && p.Line == line && p.Column == column && p.Message.Contains(message, StringComparison.Ordinal)),
+            $"{what}: expected a problem at {file}:{line}:{column} naming \"{message}\", got:\n{string.Join('\n', problems)}");
     }
 
     [Fact]
@@ -73,7 +104,7 @@ public sealed class ContentValidationTests : IDisposable
         json["animations"]!["kick"]!["duration"] = 0.6;
         Write(address, json.ToJsonString());
 
-        var problems = Validator.Check(content);
+        var problems = ContentChecker.Check(content);
 
         Assert.Contains(problems, p => p.File == Validator.SkeletonAddress(CosPlayComponent.SideBaseSpine) && p.Message.Contains("\"kick\" lasts 0.6 s", StringComparison.Ordinal));
     }
@@ -99,9 +130,10 @@ public sealed class ContentValidationTests : IDisposable
               { "name": "Title", "components": [ { "type": "Localization", "localType": {{kind}}, "id": {{id}} } ] } ] }
             """);
 
-        var problems = Validator.Check(content);
+        var problems = ContentChecker.Check(content);
 
-        Assert.True(problems.Any(p => p.File == "Resources/UIPrefab/CheckPanel.prefab" && p.Column == "$/CheckPanel/Title" && p.Message.Contains(message, StringComparison.Ordinal)),
+        // The element's component object opens on the template's second line, at its 38th character.
+        Assert.True(problems.Any(p => p.File == "Resources/UIPrefab/CheckPanel.prefab" && (p.Line, p.Column) == (2, 38) && p.Message.StartsWith("$/CheckPanel/Title: ", StringComparison.Ordinal) && p.Message.Contains(message, StringComparison.Ordinal)),
             $"expected a problem at the element naming \"{message}\", got:\n{string.Join('\n', problems)}");
     }
 
@@ -116,7 +148,9 @@ public sealed class ContentValidationTests : IDisposable
     private static int LineOf(string file, string key)
     {
         var lines = File.ReadAllLines(Path.Combine(Shipped, file));
-        var index = Array.FindIndex(lines, l => l.Split(',')[0] == key);
+        var index = file.EndsWith(".csv", StringComparison.Ordinal)
+            ? Array.FindIndex(lines, l => l.Split(',')[0] == key)
+            : Array.FindIndex(lines, l => l.Contains(key, StringComparison.Ordinal));
         Assert.True(index >= 3, $"{file} has no row {key}");
         return index + 1;
     }

@@ -8,7 +8,8 @@ internal static class Cli
     private const string Usage = """
         usage: ContentBuild <command> [options]
           build [tables|art|sound|skeletons|sheets|all]   build content from its sources into content/
-          validate [--content DIR]                        check every table, template and asset; non-zero exit on problems
+          validate [--content DIR] [--watch]              check every table, template and asset; non-zero exit on problems;
+                                                          --watch checks again on every change until Ctrl+C
           balance [--fights N] [--seed N] [--out DIR]     win rate per level, as a table and two pictures (docs/ by default)
         """;
 
@@ -37,11 +38,31 @@ internal static class Cli
                 }
                 return 0;
             case "validate":
-                return Validation.Validator.Run(repo, Console.Out);
+                return Validate(repo, content, args.Contains("--watch"));
             default:
                 Console.Error.WriteLine(Usage);
                 return 2;
         }
+    }
+
+    /// <summary>
+    /// Prints each problem with the content folder as given on the command line, or relative to the working
+    /// folder, before its file, so an editor or terminal opens it from where the command ran.
+    /// </summary>
+    private static int Validate(Repo repo, string? given, bool watch)
+    {
+        var shown = given ?? Path.GetRelativePath(Directory.GetCurrentDirectory(), repo.Content);
+        if (!watch)
+        {
+            return Validation.ContentWatch.CheckOnce(new Velisparr.Engine.Assets.ContentFolder(repo.Content), shown, Console.Out);
+        }
+        using var stop = new CancellationTokenSource();
+        Console.CancelKeyPress += (_, e) =>
+        {
+            e.Cancel = true;
+            stop.Cancel();
+        };
+        return new Validation.ContentWatch(repo.Content, shown, Console.Out).Run(stop.Token);
     }
 
     private static int Build(Repo repo, string what)

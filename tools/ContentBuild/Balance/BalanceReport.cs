@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Corvane.Data;
-using Velisparr.ContentBuild.Tables;
+using Velisparr.ContentCheck;
 
 namespace Velisparr.ContentBuild.Balance;
 

@@ -1,4 +1,4 @@
-namespace Velisparr.ContentBuild.Tables;
+namespace Velisparr.ContentCheck;
 
 /// <summary>
 /// A table text cut into header lines and rows the way the game reads it: lines split at every line feed and
@@ -47,6 +47,9 @@ internal sealed class RawTable
         }
         return new RawTable(file, headers, rows);
     }
+
+    /// <summary>The index of the column the first header line names <paramref name="name"/>; -1 when none does.</summary>
+    public int ColumnIndex(string name) => Headers.Count == 0 ? -1 : Array.FindIndex(Headers[0], h => h.Trim() == name);
 
     public static RawTable Load(string contentRoot, string resourcePath)
     {

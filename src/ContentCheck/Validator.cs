@@ -1,24 +1,23 @@
-using System.Text.Json;
 using System.Reflection;
+using System.Text.Json;
 using Corvane.Battle;
 using Corvane.Data;
 using Corvane.Dressup;
 using Corvane.Scenes;
-using Velisparr.ContentBuild.Tables;
 using Velisparr.Engine;
 using Velisparr.Engine.Assets;
 using Velisparr.Engine.Audio;
 using Velisparr.Engine.Host;
 using Velisparr.Engine.Skeletal;
 
-namespace Velisparr.ContentBuild.Validation;
+namespace Velisparr.ContentCheck;
 
 /// <summary>
 /// Loads every table, template and skeleton with the game's own loaders and checks what the game relies on:
 /// every level has a monster, every named piece a row, every story line a dialog line in every language, every
 /// localized element its string, pages of 14, the fighters' animations and part skins, and every icon,
-/// portrait, sound, track and localized asset that tables and templates address. Prints each problem with its
-/// file, row and column.
+/// portrait, sound, track and localized asset that tables and templates address. Each problem names its file and,
+/// where it has them, the line and column: a table's row and field, a template's element.
 /// </summary>
 internal sealed class Validator
 {
@@ -41,7 +40,13 @@ internal sealed class Validator
             .ToArray();
 
     private readonly ContentFolder content;
-    private readonly List<Problem> problems = new();
+    private readonly List<ContentProblem> problems = new();
+
+    /// <summary>The tables read so far, by file: a problem at a row and a named column is placed on its field.</summary>
+    private readonly Dictionary<string, RawTable> tables = new(StringComparer.Ordinal);
+
+    /// <summary>Where each localized element of each template starts (line, column), by file and element path.</summary>
+    private readonly Dictionary<(string File, string Path), (int Line, int Column)> templateElements = new();
     private GameHost? host;
     private readonly Dictionary<string, SkeletonData?> skeletons = new(StringComparer.Ordinal);
 
@@ -50,33 +55,9 @@ internal sealed class Validator
         this.content = content;
     }
 
-    public IReadOnlyList<Problem> Problems => problems;
-
-    public static int Run(Repo repo, TextWriter output)
-    {
-        ArgumentNullException.ThrowIfNull(repo);
-        return Run(new ContentFolder(repo.Content), output);
-    }
-
-    /// <summary>Checks the content (with its overlay, if any) and prints every problem, then a summary line.</summary>
-    public static int Run(ContentFolder content, TextWriter output)
-    {
-        ArgumentNullException.ThrowIfNull(content);
-        ArgumentNullException.ThrowIfNull(output);
-        var problems = Check(content);
-        foreach (var p in problems)
-        {
-            output.WriteLine(p);
-        }
-        var name = content.Overlay is null ? content.Root : $"{content.Root} under {content.Overlay}";
-        output.WriteLine(problems.Count == 0 ? $"content OK: {name}" : $"{problems.Count} content problem(s) in {name}");
-        return problems.Count == 0 ? 0 : 1;
-    }
-
-    public static IReadOnlyList<Problem> Check(string content) => Check(new ContentFolder(content));
 
     /// <summary>The problems of the content as a host would read it (the overlay's files over the content folder's).</summary>
-    public static IReadOnlyList<Problem> Check(ContentFolder content)
+    public static IReadOnlyList<ContentProblem> Check(ContentFolder content)
     {
         ArgumentNullException.ThrowIfNull(content);
         var v = new Validator(content);
@@ -90,7 +71,25 @@ internal sealed class Validator
         return v.problems;
     }
 
-    private void Add(string file, int line, string? column, string message) => problems.Add(new Problem(file, line, column, message));
+    /// <summary>
+    /// A problem at a line of a file. A named column leads the message; in a table, the problem points at the
+    /// first character of that column's field in the row, and in a template at the element whose path it is.
+    /// </summary>
+    private void Add(string file, int line, string? column, string message)
+    {
+        var at = 0;
+        if (column is not null && templateElements.TryGetValue((file, column), out var element))
+        {
+            (line, at) = element;
+        }
+        else if (column is not null && line > 0 && tables.TryGetValue(file, out var raw) && raw.Rows.FirstOrDefault(r => r.Line == line) is { } row)
+        {
+            at = row.ColumnOf(raw.ColumnIndex(column));
+        }
+        AddAt(file, line, at, column is null ? message : $"{column}: {message}");
+    }
+
+    private void AddAt(string file, int line, int column, string message) => problems.Add(new ContentProblem(file, line, column, message));
 
     private void CheckAll()
     {
@@ -138,6 +137,7 @@ internal sealed class Validator
             return null;
         }
         var raw = RawTable.Parse(file, asset.Text);
+        tables[file] = raw;
         var rows = new DataSetDict<T>();
         try
         {
@@ -145,7 +145,8 @@ internal sealed class Validator
         }
         catch (DataTableException e)
         {
-            Add(file, e.Line, e.Column.ToString(System.Globalization.CultureInfo.InvariantCulture), $"the game cannot read the table: {e.Message}");
+            var row = raw.Rows.FirstOrDefault(r => r.Line == e.Line);
+            AddAt(file, e.Line, row?.ColumnOf(e.Column - 1) ?? 0, $"the game cannot read the table: {e.Message}");
             return null;
         }
         if (raw.Headers.Count < 3)
@@ -168,7 +169,7 @@ internal sealed class Validator
             }
             if (!seen.Add(row.Text(0)))
             {
-                Add(file, row.Line, "0", $"row {row.Text(0)} repeats a key; the game keeps only the first");
+                AddAt(file, row.Line, 1, $"row {row.Text(0)} repeats a key; the game keeps only the first");
             }
         }
         return (raw, rows);
@@ -375,85 +376,73 @@ internal sealed class Validator
     {
         foreach (var relative in content.EnumerateFiles("*.prefab"))
         {
-            var path = content.PathOf(relative);
+            var bytes = File.ReadAllBytes(content.PathOf(relative));
+            JsonDocument doc;
             try
             {
-                Template.Parse(relative, File.ReadAllBytes(path), host!);
-            }
-            catch (AssetException e)
-            {
-                Add(relative, 0, null, $"the game cannot load the template: {e.Message}");
+                doc = JsonDocument.Parse(bytes, JsonText.Options);
             }
             catch (JsonException e)
             {
-                Add(relative, 0, null, $"the game cannot load the template: {e.Message}");
+                AddAt(relative, (int)(e.LineNumber ?? -1) + 1, (int)(e.BytePositionInLine ?? -1) + 1, $"the game cannot load the template: {e.Message}");
+                continue;
             }
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(path), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-            foreach (var (node, component) in Components(doc.RootElement, "$"))
+            using (doc)
             {
-                if (!component.TryGetProperty("type", out var type) || type.GetString() != "Localization")
+                try
+                {
+                    Template.Parse(relative, bytes, host!);
+                }
+                catch (AssetException e)
+                {
+                    Add(relative, 0, null, $"the game cannot load the template: {e.Message}");
+                }
+                CheckLocalizedElements(relative, bytes, doc, languages);
+            }
+        }
+    }
+
+    private void CheckLocalizedElements(string relative, byte[] bytes, JsonDocument doc, List<LanguageTables> languages)
+    {
+        var starts = JsonText.ObjectStarts(bytes);
+        foreach (var (node, component, ordinal) in JsonText.Components(doc.RootElement))
+        {
+            if (!component.TryGetProperty("type", out var type) || type.GetString() != "Localization")
+            {
+                continue;
+            }
+            templateElements.TryAdd((relative, node), ordinal < starts.Count ? starts[ordinal] : (0, 0));
+            var id = component.TryGetProperty("id", out var idValue) && idValue.TryGetInt32(out var i) ? i : 0;
+            var kind = component.TryGetProperty("localType", out var k) ? k.ToString() : "None";
+            foreach (var lang in languages)
+            {
+                if (lang.Strings is not { } strings)
                 {
                     continue;
                 }
-                var id = component.TryGetProperty("id", out var idValue) && idValue.TryGetInt32(out var i) ? i : 0;
-                var kind = component.TryGetProperty("localType", out var k) ? k.ToString() : "None";
-                foreach (var lang in languages)
+                if (!strings.Rows.TryGetValue(id, out var row))
                 {
-                    if (lang.Strings is not { } strings)
-                    {
-                        continue;
-                    }
-                    if (!strings.Rows.TryGetValue(id, out var row))
-                    {
-                        Add(relative, 0, node, $"the element localizes string {id}, which {strings.Raw.File} ({lang.Name}) has no row for");
-                        continue;
-                    }
-                    CheckLocalizedAsset(relative, node, lang.Name, kind, row.content);
+                    Add(relative, 0, node, $"the element localizes string {id}, which {strings.Raw.File} ({lang.Name}) has no row for");
+                    continue;
                 }
+                CheckLocalizedAsset(relative, 0, node, lang.Name, kind, row.content);
             }
         }
     }
 
-    private static IEnumerable<(string Path, JsonElement Component)> Components(JsonElement node, string path)
-    {
-        if (node.ValueKind != JsonValueKind.Object)
-        {
-            yield break;
-        }
-        var name = node.TryGetProperty("name", out var n) ? n.GetString() : null;
-        var here = name is null ? path : path + "/" + name;
-        if (node.TryGetProperty("components", out var components) && components.ValueKind == JsonValueKind.Array)
-        {
-            foreach (var c in components.EnumerateArray())
-            {
-                yield return (here, c);
-            }
-        }
-        if (node.TryGetProperty("children", out var children) && children.ValueKind == JsonValueKind.Array)
-        {
-            foreach (var child in children.EnumerateArray())
-            {
-                foreach (var found in Components(child, here))
-                {
-                    yield return found;
-                }
-            }
-        }
-    }
-
-    private void CheckLocalizedAsset(string file, string? column, string language, string kind, string name)
+    private void CheckLocalizedAsset(string file, int line, string? column, string language, string kind, string name)
     {
         if (kind is "Image" or "2")
         {
             var address = $"VelisparrData/UI/{language}/{name}.png";
             if (!Image(address))
             {
-                Add(file, 0, column, $"no localized image at \"{address}\"");
+                Add(file, line, column, $"no localized image at \"{address}\"");
             }
         }
         else if (kind is "Spine" or "3")
         {
-            Skeleton($"VelisparrData/UI/{language}/{name}/{name}{SkeletonJson.FileSuffix}", file, 0, column);
+            Skeleton($"VelisparrData/UI/{language}/{name}/{name}{SkeletonJson.FileSuffix}", file, line, column);
         }
     }
 
@@ -474,12 +463,7 @@ internal sealed class Validator
                 var kind = row.id is >= 2001 and < 3000 ? "Image" : row.id is >= 3001 and < 4000 ? "Spine" : null;
                 if (kind is not null)
                 {
-                    var before = problems.Count;
-                    CheckLocalizedAsset(strings.Raw.File, "content", lang.Name, kind, row.content);
-                    for (var i = before; i < problems.Count; i++)
-                    {
-                        problems[i] = problems[i] with { Line = RowOf(strings.Raw, row.id).Line };
-                    }
+                    CheckLocalizedAsset(strings.Raw.File, RowOf(strings.Raw, row.id).Line, "content", lang.Name, kind, row.content);
                 }
             }
         }
