@@ -38,6 +38,25 @@ public sealed class Device
     /// <summary>The per-user folder for the save file and other records.</summary>
     public string PersistentDataPath { get; set; }
 
+    /// <summary>The folder of the application's own data files (paths under it are read through <see cref="FileToRead"/>).</summary>
+    public string StreamingAssetsPath => Path.Combine(content.Root, StreamingAssetsFolder);
+
+    /// <summary>
+    /// The file to read for <paramref name="path"/>, a path of the application's own data: the content overlay's
+    /// copy when it has one, otherwise the path itself (so the path can be built from <see cref="StreamingAssetsPath"/>).
+    /// </summary>
+    public string FileToRead(string path)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        var full = Path.GetFullPath(path);
+        if (!ContentPaths.StaysInside(content.Root, full))
+        {
+            return path;
+        }
+        var relative = Path.GetRelativePath(content.Root, full).Replace(Path.DirectorySeparatorChar, '/');
+        return ContentPaths.IsSafe(relative) ? content.PathOf(relative) : path;
+    }
+
     /// <summary>
     /// Where the application's data file <paramref name="fileName"/> is read from (in the content's overlay when
     /// it has its own).

@@ -46,7 +46,7 @@ public class GoogleMobileorFirebaseComponent : BaseComponent, IAdEvent, IUpdate
     public override void InIt()
     {
         base.InIt();
-        url = Device.StreamingAssetPath("config.json");
+        url = Device.StreamingAssetsPath + "/config.json";
         mainThread = MainThread;
         services = PlatformServices.For(Host);
         MobileComponent.Reset();
@@ -246,7 +246,7 @@ public class GoogleMobileorFirebaseComponent : BaseComponent, IAdEvent, IUpdate
     private IEnumerator StartGame()
     {
         Log.Info(string.Format(CultureInfo.InvariantCulture, "启动时间: {0:F3}", Clock.UnscaledTime));
-        var path = url;
+        var path = Device.FileToRead(url);
         var reading = Task.Run(() => DefaultDocument.Read(path));
         yield return null;
         var document = reading.GetAwaiter().GetResult();

@@ -146,7 +146,7 @@ public abstract class Actor : Reference
         });
     }
 
-    /// <summary>"{prefix} HP：… Dex：… Atk：… Def：…" with the four values.</summary>
-    protected void LogValues(string prefix) =>
-        Log.Info(string.Create(CultureInfo.InvariantCulture, $"{prefix} HP：{Hp} Dex：{Dex} Atk：{Atk} Def：{Def}"));
+    /// <summary>Logs the fighter's line <paramref name="format"/> with its HP, Dex, Atk and Def as {0} to {3}.</summary>
+    protected void LogValues(string format) =>
+        Log.Info(string.Format(CultureInfo.InvariantCulture, format, Hp, Dex, Atk, Def));
 }

@@ -1,4 +1,6 @@
+using System.Collections;
 using Velisparr.Engine.Skeletal;
+using Velisparr.Engine.Timing;
 
 namespace Corvane.Battle;
 
@@ -31,8 +33,7 @@ public class HurtState : FightState
     {
         HurtTimeCnt = 0;
         IsHurt = true;
-        // Timed as a routine's waits are (the first pulse 0.83 s from this frame's time), not as a delayed call.
-        CoroutineHelper.CallAfter(ShakeDelay, static hurt => Pulses(hurt.LockTarget.AttackID == 0 ? 1 : 3), this);
+        CoroutineHelper.StartCoroutine(HurtShake());
     }
 
     public override void Execute()
@@ -57,15 +58,24 @@ public class HurtState : FightState
     }
 
     /// <summary>
-    /// One pulse now and the others <see cref="PulseGap"/> apart: one for a kick, three for a punch (the kind is
-    /// the attacker's when the shake starts), whichever fighter is hurt.
+    /// The device shakes <see cref="ShakeDelay"/> after the blow, whichever fighter is hurt: one pulse for a kick,
+    /// three <see cref="PulseGap"/> apart for a punch (the attacker's kind when the first pulse is due). It runs on the
+    /// routine host, so a change of state does not stop it.
     /// </summary>
-    private static void Pulses(int count)
+    private IEnumerator HurtShake()
     {
-        GameEntity.Vibration.Play(0.27f, 0.27f, 0.08f);
-        if (count > 1)
+        yield return new WaitForSeconds(ShakeDelay);
+        if (LockTarget.AttackID == 0)
         {
-            CoroutineHelper.CallAfter(PulseGap, static left => Pulses(left), count - 1);
+            Pulse();
+            yield break;
+        }
+        for (var i = 0; i < 3; i++)
+        {
+            Pulse();
+            yield return new WaitForSeconds(PulseGap);
         }
     }
+
+    private static void Pulse() => GameEntity.Vibration.Play(0.27f, 0.27f, 0.08f);
 }

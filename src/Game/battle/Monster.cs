@@ -7,6 +7,9 @@ namespace Corvane.Battle;
 /// <summary>The monster of the current level: values and pieces from its row of the monster table, reloaded at every activation.</summary>
 public class Monster : Actor
 {
+    /// <summary>The monster's values line, logged when they are loaded and after every hit.</summary>
+    private const string ValuesLine = "怪物信息---> HP：{0} Dex：{1} Atk：{2} Def：{3}";
+
     /// <summary>The monster row of the saved level.</summary>
     public monsterData monster { get; private set; } = null!;
 
@@ -34,7 +37,7 @@ public class Monster : Actor
         Atk = monster.m_atk;
         Def = monster.m_def;
         UpdateSkin();
-        LogValues("怪物信息--->");
+        LogValues(ValuesLine);
     }
 
     protected override void OnDisable() => GameEntity.CosPlay.updateSpine(sk, spineName);
@@ -42,7 +45,7 @@ public class Monster : Actor
     public override void Hurt()
     {
         base.Hurt();
-        LogValues("怪物信息--->");
+        LogValues(ValuesLine);
     }
 
     /// <summary>Dresses the monster in its row's pieces (head, body, hand, leg; 0 is none).</summary>

@@ -10,6 +10,9 @@ namespace Corvane.Battle;
 /// </summary>
 public class Player : Actor
 {
+    /// <summary>The player's values line, logged when they are loaded and after every hit.</summary>
+    private const string ValuesLine = "玩家信息---> HP：{0} Dex：{1} Atk：{2} Def：{3}";
+
     /// <summary>The fighter's own skeleton; fetched when the object is created.</summary>
     public Skeleton sk { get; private set; } = null!;
 
@@ -32,7 +35,7 @@ public class Player : Actor
         Dex = DataConfig.Dex + data.ChangeDex;
         Atk = DataConfig.Atk + data.ChangeAtk;
         Def = DataConfig.Def + data.ChangeDef;
-        LogValues("玩家信息--->");
+        LogValues(ValuesLine);
     }
 
     protected override void Start()
@@ -46,7 +49,7 @@ public class Player : Actor
     public override void Hurt()
     {
         base.Hurt();
-        LogValues("玩家信息--->");
+        LogValues(ValuesLine);
     }
 
     /// <summary>

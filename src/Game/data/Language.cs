@@ -12,14 +12,20 @@ public static class Language
 {
     public const string ListResource = "Language";
 
-    private static readonly HostLocal<StrongBox<List<string>?>> LangList = new(() => new StrongBox<List<string>?>());
+    private static readonly HostLocal<StrongBox<List<string>?>> Lists = new(() => new StrongBox<List<string>?>());
+
+    /// <summary>The supported language names (the current host's): absent until the first query, then kept.</summary>
+    private static List<string>? langList
+    {
+        get => Lists.Value.Value;
+        set => Lists.Value.Value = value;
+    }
 
     public static SystemLanguage GetLanguage()
     {
-        var held = LangList.Value;
-        held.Value ??= LoadList();
+        langList ??= LoadList();
         var device = Runtime.Device.SystemLanguage;
-        return held.Value.Contains(device.ToString()) ? device : SystemLanguage.English;
+        return langList.Contains(device.ToString()) ? device : SystemLanguage.English;
     }
 
     /// <summary>

@@ -12,6 +12,10 @@ public abstract class Singleton<T> : Reference
 {
     private static readonly HostLocal<StrongBox<T?>> Current = new(() => new StrongBox<T?>());
 
+    [ProcessWide("A lock object; holds no state.")]
+    private static readonly object padlock = new();
+
+    /// <summary>The one T, created under <c>padlock</c> (tested before and after taking it) when there is none.</summary>
     public static T Instance
     {
         get
@@ -19,9 +23,15 @@ public abstract class Singleton<T> : Reference
             var held = Current.Value;
             if (IsEmpty(held.Value))
             {
-                var obj = new SceneObject(typeof(T).Name);
-                held.Value = obj.AddComponent<T>();
-                SceneObject.MarkPersistent(obj);
+                lock (padlock)
+                {
+                    if (IsEmpty(held.Value))
+                    {
+                        var obj = new SceneObject(typeof(T).Name);
+                        held.Value = obj.AddComponent<T>();
+                        SceneObject.MarkPersistent(obj);
+                    }
+                }
             }
             return held.Value!;
         }

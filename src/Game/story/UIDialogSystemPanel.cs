@@ -149,7 +149,7 @@ public class UIDialogSystemPanel : BaseUI
             LineShown();
             return;
         }
-        ShowVirtuallet(row);
+        ShowVirtuallet(row.hero_pos);
         if (ConversationalText is { } target)
         {
             // The whole line is set and laid out once; the typing only counts its characters in.
@@ -197,9 +197,14 @@ public class UIDialogSystemPanel : BaseUI
 
     private static string Shown(contantData row) => row.contant.Replace('#', ',');
 
-    private void ShowVirtuallet(contantData row)
+    /// <summary>The speaker of the line at <see cref="intStep"/> on side <paramref name="Pos"/> (0 left, any other right): portrait, highlight and name.</summary>
+    private void ShowVirtuallet(int Pos)
     {
-        var left = row.hero_pos == 0;
+        if (Line(intStep) is not { } row)
+        {
+            return;
+        }
+        var left = Pos == 0;
         var portrait = left ? ProfilePhotoImage_L : ProfilePhotoImage_R;
         var highlight = left ? VirtualletImage_L : VirtualletImage_R;
         var name = left ? InfoText_L : InfoText_R;
