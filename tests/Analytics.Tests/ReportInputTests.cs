@@ -58,7 +58,7 @@ public sealed class ReportInputTests : IDisposable
                 "  binary/analytics.jsonl: cannot be read as text",
                 "  bad/analytics.jsonl:2: not JSON: {\"time\":\"2026-12-24T10:00:01Z\",\"name\":\"EndLev",
                 "  bad/analytics.jsonl:3: EndLevel without \"level\"",
-                "  bad/analytics.jsonl:4: not an event: not a JSON object",
+                "  bad/analytics.jsonl:4: not an event: not an object of \"time\", \"name\" and \"parameters\"",
                 "  bad/analytics.jsonl:5: not an event: \"StartLevel\" has no \"time\" that is a time",
                 "  bad/analytics.jsonl:6: StartLevel with \"level\" = \"twenty\", not a level id",
             ],

@@ -27,7 +27,7 @@ internal static class AnalyticsReport
                 count(DISTINCT player) FILTER (WHERE name = $start) AS started,
                 count(DISTINCT player) FILTER (WHERE name = $end AND result = 'win') AS won,
                 count(DISTINCT player) FILTER (WHERE name = $end AND result = 'lose') AS lost
-            FROM (SELECT player, name, CAST(p['level'] AS INTEGER) AS level, p['gameover'] AS result FROM ev WHERE name IN ($start, $end))
+            FROM ev WHERE name IN ($start, $end)
             GROUP BY level
             ORDER BY level
             """,
@@ -65,8 +65,8 @@ internal static class AnalyticsReport
         store.Rows(
             """
             WITH seq AS (
-                SELECT player, file, line, name, CASE WHEN name = $equip THEN p['equipid'] END AS piece
-                FROM ev WHERE name = $equip OR (name = $reward AND p['source'] = $unlock)),
+                SELECT player, file, line, name, CASE WHEN name = $equip THEN piece END AS piece
+                FROM ev WHERE name = $equip OR (name = $reward AND source = $unlock)),
             marked AS (
                 SELECT *,
                     lag(name) OVER (PARTITION BY file ORDER BY line) AS before,
@@ -95,7 +95,7 @@ internal static class AnalyticsReport
         store.Rows(
             """
             WITH ads AS (
-                SELECT ev.file, ev.line, a.format, a.role, ev.p['placementId'] AS placement, ev.p['source'] AS source
+                SELECT ev.file, ev.line, a.format, a.role, ev.placement, ev.source
                 FROM ev JOIN ad_events a ON a.event = ev.name),
             sourced AS (
                 SELECT format, role, placement,

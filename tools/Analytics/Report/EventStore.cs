@@ -9,14 +9,14 @@ namespace Velisparr.Analytics.Report;
 /// <summary>
 /// Players' event files read by an in-memory DuckDB: every line of every file with its number, read as text by
 /// DuckDB and taken apart by its JSON functions, then the table <c>ev</c> of the events the report can use
-/// (player, file, line, time, day, name, parameters as a map). Bad input is left out of <c>ev</c> and listed in
+/// (player, file, line, time, day, name, the parameters it reads in columns of their own, and the whole list). Bad input is left out of <c>ev</c> and listed in
 /// <see cref="Problems"/>: lines that are not JSON or not events, events without the parameters the report reads,
 /// empty files and files that cannot be read as text.
 /// </summary>
 internal sealed class EventStore : IDisposable
 {
-    /// <summary>The JSON shape of an event's parameters as the game writes them.</summary>
-    private const string ParameterShape = """[{"name":"VARCHAR","value":"VARCHAR"}]""";
+    /// <summary>The JSON shape of an event as the game writes it.</summary>
+    private const string EventShape = """{"time":"VARCHAR","name":"VARCHAR","parameters":[{"name":"VARCHAR","value":"VARCHAR"}]}""";
 
     private readonly List<InputProblem> fileProblems = new();
 
@@ -99,7 +99,11 @@ internal sealed class EventStore : IDisposable
     {
         Files = paths.Count;
         Execute("CREATE TABLE files (path VARCHAR, player VARCHAR)");
-        Execute("CREATE TABLE lines (file VARCHAR, line BIGINT, text VARCHAR)");
+        Execute("""
+            CREATE TABLE parsed (
+                file VARCHAR, line BIGINT, json BOOLEAN, shaped BOOLEAN, name VARCHAR, time TIMESTAMP,
+                ps STRUCT(name VARCHAR, value VARCHAR)[], snippet VARCHAR)
+            """);
         var readable = new List<string>();
         using (var appender = Connection.CreateAppender("files"))
         {
@@ -121,51 +125,60 @@ internal sealed class EventStore : IDisposable
                 }
             }
         }
-        ReadLines(folder, readable);
         WriteVocabulary();
-        Execute($"""
-            CREATE TABLE parsed AS
-            SELECT player, file, line, text, json, valid,
-                CASE WHEN valid THEN json_extract_string(text, '$.name') END AS name,
-                CASE WHEN valid THEN try_cast(json_extract_string(text, '$.time') AS TIMESTAMP) END AS time,
-                CASE WHEN valid THEN try(map_from_entries(from_json(json_extract(text, '$.parameters'), '{ParameterShape}'))) END AS p
-            FROM (
-                SELECT f.player, l.file, l.line, l.text, j.json, CASE WHEN j.json THEN json_type(l.text) = 'OBJECT' ELSE false END AS valid
-                FROM lines l
-                JOIN files f ON f.path = l.file
-                CROSS JOIN LATERAL (SELECT json_valid(l.text) AS json) j)
-            """);
+        ReadLines(folder, readable);
+        // A parameter's value by name from the list as the game writes it (null when the event has none of that name).
+        Execute("CREATE MACRO param(ps, key) AS list_extract(list_filter(ps, x -> x.name = key), 1).value");
         // Each bad line once, as the first thing wrong with it.
         Execute("""
             CREATE TABLE problems AS
-            SELECT file, line, 0 AS kind, 'not JSON: ' || left(text, 60) AS what FROM parsed WHERE NOT json
+            SELECT file, line, 0 AS kind, 'not JSON: ' || snippet AS what FROM parsed WHERE NOT json
             UNION ALL
-            SELECT file, line, 1, 'not an event: not a JSON object' FROM parsed WHERE json AND NOT valid
-            UNION ALL
-            SELECT file, line, 1, CASE WHEN name IS NULL THEN 'not an event: no "name"' ELSE 'not an event: "' || name || '" has no "time" that is a time' END
-            FROM parsed WHERE valid AND (name IS NULL OR time IS NULL)
+            SELECT file, line, 1, CASE
+                    WHEN NOT shaped THEN 'not an event: not an object of "time", "name" and "parameters"'
+                    WHEN name IS NULL THEN 'not an event: no "name"'
+                    ELSE 'not an event: "' || name || '" has no "time" that is a time' END
+            FROM parsed WHERE json AND (NOT shaped OR name IS NULL OR time IS NULL)
             UNION ALL
             SELECT file, line, 2, name || ' without ' || missing FROM (
                 SELECT file, line, name, string_agg('"' || r.parameter || '"', ', ' ORDER BY r.parameter) AS missing
                 FROM parsed JOIN required r ON r.event = parsed.name
-                WHERE valid AND time IS NOT NULL AND (p IS NULL OR p[r.parameter] IS NULL)
+                WHERE shaped AND time IS NOT NULL AND param(ps, r.parameter) IS NULL
                 GROUP BY file, line, name)
             UNION ALL
-            SELECT file, line, 2, name || ' with "level" = "' || p['level'] || '", not a level id'
+            SELECT file, line, 2, name || ' with "level" = "' || param(ps, $level) || '", not a level id'
             FROM parsed
-            WHERE valid AND time IS NOT NULL AND name IN ($start, $end) AND p['level'] IS NOT NULL AND try_cast(p['level'] AS INTEGER) IS NULL
+            WHERE shaped AND time IS NOT NULL AND name IN ($start, $end) AND param(ps, $level) IS NOT NULL AND try_cast(param(ps, $level) AS INTEGER) IS NULL
             """,
             ("start", AnalyticsEvents.StartLevel),
-            ("end", AnalyticsEvents.EndLevel));
+            ("end", AnalyticsEvents.EndLevel),
+            ("level", EventVocabulary.Level));
+        // The parameters the report reads, each in a column of its own (looked up only in the events that carry
+        // them); the whole list kept for the export.
         Execute("""
             CREATE TABLE ev AS
-            SELECT player, file, line, time, CAST(time AS DATE) AS day, name, coalesce(p, MAP {}::MAP(VARCHAR, VARCHAR)) AS p
-            FROM parsed
-            WHERE valid AND name IS NOT NULL AND time IS NOT NULL
-                AND NOT EXISTS (SELECT 1 FROM problems b WHERE b.file = parsed.file AND b.line = parsed.line)
-            """);
+            SELECT f.player, p.file, p.line, p.time, CAST(p.time AS DATE) AS day, p.name,
+                CASE WHEN p.name IN ($start, $end) THEN try_cast(param(p.ps, $level) AS INTEGER) END AS level,
+                CASE WHEN p.name = $end THEN param(p.ps, $gameover) END AS result,
+                CASE WHEN p.name = $equip THEN param(p.ps, $piece) END AS piece,
+                CASE WHEN a.event IS NOT NULL THEN param(p.ps, $placement) END AS placement,
+                CASE WHEN a.event IS NOT NULL THEN param(p.ps, $source) END AS source,
+                coalesce(p.ps, []) AS parameters
+            FROM parsed p
+            JOIN files f ON f.path = p.file
+            LEFT JOIN ad_events a ON a.event = p.name
+            ANTI JOIN problems b ON b.file = p.file AND b.line = p.line
+            WHERE p.shaped AND p.name IS NOT NULL AND p.time IS NOT NULL
+            """,
+            ("start", AnalyticsEvents.StartLevel),
+            ("end", AnalyticsEvents.EndLevel),
+            ("equip", AnalyticsEvents.Equip),
+            ("level", EventVocabulary.Level),
+            ("gameover", EventVocabulary.GameOver),
+            ("piece", EventVocabulary.Piece),
+            ("placement", EventVocabulary.Placement),
+            ("source", EventVocabulary.Source));
         Execute("DROP TABLE parsed");
-        Execute("DROP TABLE lines");
         CollectProblems(folder, problemsKept);
     }
 
@@ -175,12 +188,19 @@ internal sealed class EventStore : IDisposable
     /// </summary>
     private void ReadLines(string folder, List<string> paths)
     {
-        const string insert = """
-            INSERT INTO lines
-            SELECT filename, line, text FROM (
-                SELECT filename, unnest(generate_series(1, len(l))) AS line, unnest(l) AS text
-                FROM (SELECT filename, string_split(content, chr(10)) AS l FROM read_text($files)))
-            WHERE trim(text) <> ''
+        // Each line of each file with its number, taken apart by DuckDB's JSON functions; only a line that is not
+        // JSON keeps (the start of) its text, to be named.
+        const string insert = $"""
+            INSERT INTO parsed
+            SELECT file, line, json, e IS NOT NULL, nullif(e.name, ''), try_cast(e.time AS TIMESTAMP), e.parameters, CASE WHEN NOT json THEN left(text, 60) END
+            FROM (
+                SELECT file, line, text, json, CASE WHEN json THEN CASE WHEN json_type(text) = 'OBJECT' THEN try(from_json(text, '{EventShape}')) END END AS e
+                FROM (
+                    SELECT file, line, text, json_valid(text) AS json
+                    FROM (
+                        SELECT filename AS file, unnest(generate_series(1, len(l))) AS line, unnest(l) AS text
+                        FROM (SELECT filename, string_split(content, chr(10)) AS l FROM read_text($files)))
+                    WHERE text <> '' AND text <> chr(13)))
             """;
         if (paths.Count == 0)
         {
@@ -193,7 +213,7 @@ internal sealed class EventStore : IDisposable
         }
         catch (DuckDBException)
         {
-            Execute("DELETE FROM lines");
+            Execute("DELETE FROM parsed");
         }
         foreach (var path in paths)
         {

@@ -2,7 +2,8 @@ namespace Velisparr.Analytics.Report;
 
 /// <summary>
 /// The report's events written as Parquet, one folder per day (<c>day=YYYY-MM-DD</c>, the partition layout other
-/// SQL engines read): player, line, time (UTC), name, parameters (a map of text to text), day.
+/// SQL engines read): player, line, time (UTC), name, parameters (a map of text to text; empty for an event whose
+/// list names a parameter twice), day.
 /// </summary>
 internal static class ParquetExport
 {
@@ -24,10 +25,10 @@ internal static class ParquetExport
         Directory.CreateDirectory(folder);
         // COPY takes its target as a literal, not a parameter: the path is quoted as a string literal, quotes doubled.
         var target = "'" + Path.GetFullPath(folder).Replace("'", "''", StringComparison.Ordinal) + "'";
-        store.Execute($"""
-            COPY (SELECT player, line, time, name, p AS parameters, day FROM ev ORDER BY player, line)
-            TO {target} (FORMAT parquet, PARTITION_BY (day), OVERWRITE_OR_IGNORE)
-            """);
+        store.Execute("""
+            COPY (SELECT player, line, time, name, coalesce(try(map_from_entries(parameters)), MAP {}::MAP(VARCHAR, VARCHAR)) AS parameters, day FROM ev ORDER BY player, line)
+            TO
+            """ + " " + target + " (FORMAT parquet, PARTITION_BY (day), OVERWRITE_OR_IGNORE)");
         return store.Rows("SELECT DISTINCT day FROM ev ORDER BY day")
             .Select(r => r[0] switch
             {
