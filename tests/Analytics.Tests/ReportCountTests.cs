@@ -65,7 +65,42 @@ public sealed class ReportCountTests : IDisposable
         Assert.Equal(Count("BannerReq", "PreRewardReq", "PreInteractionReq"), figures.Ads.Sum(a => a.LoadRequests));
         Assert.Equal(Count("BannerLoad", "PreRewardLoad", "PreInteractionLoad"), figures.Ads.Sum(a => a.Fills));
         Assert.Equal(Count("RewardReq", "InteractionReq"), figures.Ads.Sum(a => a.ShowRequests));
-        Assert.Equal(Count("BannerImp", "RewardImp", "InteractionImp"), figures.Ads.Sum(a => a.Shows));
+        // A full-screen show is the buffered ad taken for it; its impressions beyond that are shows that failed.
+        Assert.Equal(Count("BannerImp", "RewardLoad", "InteractionLoad"), figures.Ads.Sum(a => a.Shows));
+        Assert.Equal(Count("BannerImp", "RewardImp", "InteractionImp"), figures.Ads.Sum(a => a.Shows + a.ShowFailures));
+        Assert.All(figures.Ads, a => Assert.True(a.Shows <= a.ShowRequests || a.Format == "banner", $"{a.Placement} {a.Source}: more shows than asked"));
         Assert.Equal(Count("RewardSuccess"), figures.Ads.Sum(a => a.Rewards));
+    }
+
+    /// <summary>The SQL block of the README's analytics section: the funnel as another engine asks it of the export.</summary>
+    private static string ReadmeFunnelQuery()
+    {
+        var lines = File.ReadAllLines(Path.Combine(AppContext.BaseDirectory, "README.md"));
+        var start = Array.FindIndex(lines, l => l.StartsWith("## For the operator", StringComparison.Ordinal));
+        Assert.True(start >= 0, "the README has a section for the operator");
+        var sql = lines.Skip(start).SkipWhile(l => l != "```sql").Skip(1).TakeWhile(l => l != "```").ToList();
+        Assert.NotEmpty(sql);
+        return string.Join('\n', sql);
+    }
+
+    [Fact]
+    public void The_readmes_funnel_query_over_the_parquet_export_gives_the_reports_funnel()
+    {
+        var outcomes = PlayerSimulation.Run(folder, players: 4, seed: 5, jobs: 2, progress: null);
+        Assert.All(outcomes, o => Assert.Null(o.Failure));
+        using var store = EventStore.Load(folder);
+        var export = Path.Combine(folder, "parquet");
+        ParquetExport.Write(store, export);
+
+        store.Execute("CREATE VIEW events AS SELECT * FROM read_parquet('" + Path.Combine(export, "*", "*.parquet").Replace("'", "''", StringComparison.Ordinal) + "', hive_partitioning = true)");
+        var rows = store.Rows(ReadmeFunnelQuery().TrimEnd().TrimEnd(';'))
+            .Select(r => new FunnelRow(
+                Convert.ToInt32(r[0], System.Globalization.CultureInfo.InvariantCulture),
+                Convert.ToInt64(r[1], System.Globalization.CultureInfo.InvariantCulture),
+                Convert.ToInt64(r[2], System.Globalization.CultureInfo.InvariantCulture),
+                Convert.ToInt64(r[3], System.Globalization.CultureInfo.InvariantCulture)))
+            .ToList();
+
+        Assert.Equal(AnalyticsReport.Make(store).Funnel, rows);
     }
 }

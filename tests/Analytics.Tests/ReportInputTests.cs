@@ -67,7 +67,7 @@ public sealed class ReportInputTests : IDisposable
     }
 
     [Fact]
-    public void Rewards_for_an_unlock_count_toward_the_piece_worn_next_and_loads_take_their_placements_last_source()
+    public void Rewards_for_an_unlock_count_toward_the_piece_worn_next_loads_take_their_placements_last_source_and_a_failed_show_is_no_show()
     {
         files.Player(
             "a",
@@ -78,6 +78,8 @@ public sealed class ReportInputTests : IDisposable
             Ad("RewardImp", "reward-a", "S010_01"),
             Ad("RewardSuccess", "reward-a", "S010_01"),
             Ad("RewardSuccess", "reward-a", "S010_01"),
+            // The show's ad then failed to show its content: a second impression, no second show.
+            Ad("RewardImp", "reward-a", "S010_01"),
             Equip("1203"),
             Equip("1203"),
             Equip("1101"),
@@ -93,9 +95,9 @@ public sealed class ReportInputTests : IDisposable
         Assert.Equal([new UnlockRow("1203", 1, 2), new UnlockRow("1304", 1, 1)], figures.Unlocks);
         Assert.Equal(
             [
-                new AdRow("interstitial", "inter-a", "G010_01", 1, 0, 1, 0, 0, 0),
-                new AdRow("interstitial", "inter-a", "G010_02", 1, 1, 0, 0, 0, 0),
-                new AdRow("rewarded", "reward-a", "S010_01", 1, 1, 0, 1, 1, 3),
+                new AdRow("interstitial", "inter-a", "G010_01", 1, 0, 1, 0, 0, 0, 0),
+                new AdRow("interstitial", "inter-a", "G010_02", 1, 1, 0, 0, 0, 0, 0),
+                new AdRow("rewarded", "reward-a", "S010_01", 1, 1, 0, 1, 1, 1, 3),
             ],
             figures.Ads);
     }

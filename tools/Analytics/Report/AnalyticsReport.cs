@@ -90,6 +90,9 @@ internal static class AnalyticsReport
     /// <summary>
     /// Ad events per format, placement and source. Loads and errors carry no source: each takes the source of
     /// the last event of its placement that does (a preload carries the tag of its format's last show request).
+    /// A banner's impression is its show. A full-screen ad's show is the buffered ad taken for it; its impression
+    /// event is written for that show and again when the ad then fails to show, so the impressions beyond the
+    /// shows are the failed ones.
     /// </summary>
     public static List<AdRow> Ads(EventStore store) =>
         store.Rows(
@@ -107,12 +110,19 @@ internal static class AnalyticsReport
                 count(*) FILTER (WHERE role = 'load_error'),
                 count(*) FILTER (WHERE role = 'show_request'),
                 count(*) FILTER (WHERE role = 'show'),
+                count(*) FILTER (WHERE role = 'taken'),
                 count(*) FILTER (WHERE role = 'reward')
             FROM sourced
             GROUP BY ALL
             ORDER BY format, placement, source
             """)
-        .Select(r => new AdRow((string)r[0]!, (string)r[1]!, (string)r[2]!, Long(r[3]), Long(r[4]), Long(r[5]), Long(r[6]), Long(r[7]), Long(r[8])))
+        .Select(r =>
+        {
+            var format = (string)r[0]!;
+            var (impressions, taken) = (Long(r[7]), Long(r[8]));
+            var shows = format == "banner" ? impressions : taken;
+            return new AdRow(format, (string)r[1]!, (string)r[2]!, Long(r[3]), Long(r[4]), Long(r[5]), Long(r[6]), shows, impressions - shows, Long(r[9]));
+        })
         .ToList();
 
     /// <summary>Players by their number of sessions: a session is a run of the game, which asks for its game scene once ("loadgame").</summary>

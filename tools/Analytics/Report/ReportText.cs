@@ -43,11 +43,11 @@ internal static class ReportText
         unlocks.Write(output);
         output.WriteLine();
 
-        output.WriteLine("Ads per placement and source (loads asked of the network, their fills and errors; shows asked and made)");
-        var ads = new TextTable("format", "placement", "source", "loads", "fills", "fill rate", "errors", "show asks", "shows", "rewards");
+        output.WriteLine("Ads per placement and source (loads asked of the network, their fills and errors; shows asked, made and failed)");
+        var ads = new TextTable("format", "placement", "source", "loads", "fills", "fill rate", "errors", "show asks", "shows", "show fails", "rewards");
         foreach (var row in figures.Ads)
         {
-            ads.Add(row.Format, row.Placement, row.Source.Length == 0 ? "(none)" : row.Source, row.LoadRequests, row.Fills, row.FillRate, row.LoadErrors, row.ShowRequests, row.Shows, row.Rewards);
+            ads.Add(row.Format, row.Placement, row.Source.Length == 0 ? "(none)" : row.Source, row.LoadRequests, row.Fills, row.FillRate, row.LoadErrors, row.ShowRequests, row.Shows, row.ShowFailures, row.Rewards);
         }
         ads.Write(output);
         output.WriteLine();
