@@ -69,7 +69,7 @@ public sealed class ParticleBurst : WorldRenderer
         {
             particles = new Particle[Math.Max(0, Count)];
         }
-        var random = SceneObject.Host.Random;
+        var random = SceneObject.Host.CosmeticRandom;
         for (var i = 0; i < particles.Length; i++)
         {
             var angle = (Direction + random.Range(-0.5f, 0.5f) * Spread) * (MathF.PI / 180f);

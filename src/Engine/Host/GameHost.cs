@@ -31,6 +31,9 @@ public class GameHost : IDisposable
     private bool booted;
     private bool quit;
 
+    /// <summary>Spreads the settings' seed to the cosmetic stream's, so the two streams never run in step.</summary>
+    private const int CosmeticSeedMask = 0x3C6E_F372;
+
     public GameHost(HostSettings? settings = null)
     {
         Settings = settings ?? new HostSettings();
@@ -38,6 +41,7 @@ public class GameHost : IDisposable
         Log = new EngineLog();
         Clock = new FrameClock();
         Random = new SeededRandom(Settings.Seed);
+        CosmeticRandom = new SeededRandom(unchecked(Settings.Seed ^ CosmeticSeedMask));
         var dataPath = Settings.PersistentDataPath ?? HostSettings.DefaultPersistentDataPath();
         Device = new Device(Log, Content, dataPath)
         {
@@ -105,6 +109,12 @@ public class GameHost : IDisposable
 
     /// <summary>The source of chance for engine and game code; seeded from the settings, replaceable by tests.</summary>
     public IRandomSource Random { get; set; }
+
+    /// <summary>
+    /// The chance of what only looks different (particle bursts), a stream apart from <see cref="Random"/>: how many
+    /// particles a template throws never changes a fight's rolls. Seeded from the settings too.
+    /// </summary>
+    public IRandomSource CosmeticRandom { get; set; }
 
     public Device Device { get; }
 

@@ -68,4 +68,21 @@ public sealed class ParticleBurstTests : HostTest
         obj.SetActive(true);
         Assert.Equal(8, burst.AliveCount);
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(8)]
+    [InlineData(200)]
+    public void A_burst_draws_its_particles_from_the_cosmetic_stream_and_leaves_the_game_s_rolls_as_they_were(int count)
+    {
+        var expected = new SeededRandom(Host.Settings.Seed);
+        var (obj, burst) = MakeBurst();
+        burst.Count = count;
+
+        obj.SetActive(true);
+        Host.StepFrames(2);
+
+        Assert.Equal(count, burst.AliveCount);
+        Assert.Equal(expected.NextUInt(), ((SeededRandom)Host.Random).NextUInt());
+    }
 }
