@@ -8,11 +8,11 @@ public static class Composition
 {
     /// <summary>
     /// Registers the game's assemblies and installs the simulated device services, writing into the host's
-    /// persistent data folder. In the window the SDKs answer on worker threads after real delays, as on a device;
-    /// headless they answer on the host's clock, so a run with the same seed repeats exactly. Call before
-    /// <see cref="GameHost.Boot"/>.
+    /// persistent data folder. The SDKs answer as <paramref name="answers"/> says: on the host's clock (the default),
+    /// so a run with the same seed and input repeats exactly, or on worker threads after real delays, as on a
+    /// device. Call before <see cref="GameHost.Boot"/>.
     /// </summary>
-    public static PlatformServices Compose(GameHost host, bool window = false)
+    public static PlatformServices Compose(GameHost host, AnswerMode answers = AnswerMode.HostClock)
     {
         ArgumentNullException.ThrowIfNull(host);
         foreach (var assembly in GameAssemblies.All)
@@ -21,7 +21,7 @@ public static class Composition
         }
         return PlatformServices.Install(host, new PlatformOptions
         {
-            AnswerMode = window ? AnswerMode.WorkerThreads : AnswerMode.HostClock,
+            AnswerMode = answers,
             DataFolder = host.Device.PersistentDataPath,
         });
     }

@@ -200,14 +200,14 @@ public static class Program
 
     /// <summary>
     /// Registers what the run needs and loads its first scene: the demo, or the game with its simulated device
-    /// services. In the window (<paramref name="window"/>) the services answer on worker threads and the platform
-    /// overlay draws their ads and cards.
+    /// services. In the window (<paramref name="window"/>) the platform overlay draws their ads and cards, and
+    /// the services answer as <see cref="AnswersFor"/> says.
     /// </summary>
     internal static BootedRun Boot(GameHost host, HostOptions options, bool window)
     {
         if (options.ViewSkeleton is not null)
         {
-            var viewed = Composition.Compose(host, window);
+            var viewed = Composition.Compose(host, AnswersFor(options, window));
             SkeletonViewer.Show(host, options.ViewSkeleton, options.Animation);
             return new BootedRun(viewed, null);
         }
@@ -217,11 +217,22 @@ public static class Program
             host.Boot(DemoScene.Name);
             return BootedRun.None;
         }
-        var services = Composition.Compose(host, window);
+        var services = Composition.Compose(host, AnswersFor(options, window));
         host.Boot(options.FirstScene);
-        // The autoplay closes ads through their close button, so headless it has them drawn too.
-        return new BootedRun(services, window || options.Autoplay is not null ? PlatformOverlay.Attach(host, services) : null);
+        // The autoplay closes ads through their close button, so headless it has them drawn too; a recorded run and a
+        // replay have them too, so that the recorded taps on a close button find it in the replay.
+        return new BootedRun(services, window || Replayable(options) ? PlatformOverlay.Attach(host, services) : null);
     }
+
+    /// <summary>Whether the run is recorded, replayed or played by the autoplay: a run that must repeat exactly for its seed.</summary>
+    internal static bool Replayable(HostOptions options) => options.Record is not null || options.Script is not null || options.Autoplay is not null;
+
+    /// <summary>
+    /// How the simulated SDKs answer: on worker threads after real delays in an ordinary window, as on a device; on
+    /// the host's clock headless and in a replayable window run, so that the same seed and input repeat exactly.
+    /// </summary>
+    internal static AnswerMode AnswersFor(HostOptions options, bool window) =>
+        window && !Replayable(options) ? AnswerMode.WorkerThreads : AnswerMode.HostClock;
 
     /// <summary>
     /// The run without a window; <paramref name="atStart"/> sees the host before it boots, <paramref name="atEnd"/>
@@ -241,6 +252,8 @@ public static class Program
             host.Log.Warning("Screenshots need the window; --screenshot is ignored with --headless");
         }
         using var recorder = StartRecording(host, options);
+        var check = CheckFor(options);
+        check?.Attach(host);
         atStart?.Invoke(host);
         if (options.FrameLog is not null)
         {
@@ -264,7 +277,7 @@ public static class Program
         while (limit is null || run < limit)
         {
             player?.BeforeFrame();
-            if (limit is null && (player?.Finished ?? autoplay!.Finished))
+            if ((limit is null && (player?.Finished ?? autoplay!.Finished)) || check?.Departure is not null)
             {
                 break;
             }
@@ -279,6 +292,16 @@ public static class Program
         if (autoplay?.Failure is { } failure)
         {
             (error ?? Console.Error).WriteLine($"The autoplay stopped: {failure}");
+            return 1;
+        }
+        // Owed lines count only where the script ran to its end: --frames may stop a replay early on purpose.
+        if (player?.Finished == true)
+        {
+            check?.Finish();
+        }
+        if (check?.Departure is { } departure)
+        {
+            (error ?? Console.Error).WriteLine(departure);
             return 1;
         }
         return 0;
@@ -326,9 +349,17 @@ public static class Program
             $"Velisparr input, recorded with --seed {options.Seed}\nplay it back: --script {Path.GetFileName(path)} --seed {options.Seed}");
         var recorder = InputRecorder.Create(path, host.Clock.UnscaledTime, header);
         host.AddSystem(recorder);
+        SessionLog.Follow(host, recorder);
         host.Log.Info($"Recording the input to {Path.GetFullPath(path)}");
         return recorder;
     }
+
+    /// <summary>
+    /// With --script, the check of the replay's game log against the one the recording carries (nothing for a
+    /// script that carries none); the script has been read without an error before.
+    /// </summary>
+    private static ReplayCheck? CheckFor(HostOptions options) =>
+        options.Script is { } path ? ReplayCheck.For(File.ReadAllText(path), Path.GetFileName(path)) : null;
 
     private static FrameLog? OpenFrameLog(string? path, GameHost host)
     {
@@ -356,6 +387,7 @@ public static class Program
         AttachLog(host, options.LogFile);
         var run = BootedRun.None;
         InputRecorder? recorder = null;
+        var check = CheckFor(options);
         AutoPlayer? autoplay = null;
         using var frameLog = OpenFrameLog(options.FrameLog, host);
         StartFailureReport? failure = null;
@@ -366,13 +398,15 @@ public static class Program
             Boot = h =>
             {
                 recorder = StartRecording(h, options);
+                check?.Attach(h);
                 run = Boot(h, options, window: true);
             },
             Started = (h, screenshot) => autoplay = StartAutoplay(h, options, run, screenshot),
-            Done = () => autoplay?.Finished ?? false,
+            Done = () => (autoplay?.Finished ?? false) || check?.Departure is not null,
             ReportStartFailure = h => failure = StartFailureReport.For(h, options.LogFile),
             PictureOffset = () => run.Overlay?.PictureOffset ?? Vector2.Zero,
             Script = commands,
+            EndWithScript = check is not null,
             Frames = options.Frames,
             Screenshot = options.Screenshot,
             AtFrame = options.AtFrame,
@@ -411,6 +445,11 @@ public static class Program
             if (autoplay?.Failure is { } stopped)
             {
                 error.WriteLine($"The autoplay stopped: {stopped}");
+                return 1;
+            }
+            if (check?.Departure is { } departure)
+            {
+                error.WriteLine(departure);
                 return 1;
             }
             if (options.Screenshot is not null && !File.Exists(options.Screenshot))

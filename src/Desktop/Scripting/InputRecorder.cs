@@ -7,31 +7,35 @@ namespace Velisparr.Desktop.Scripting;
 
 /// <summary>
 /// Writes the input a host sees as an input script that <see cref="ScriptPlayer"/> plays back: the pointer's
-/// presses as <c>tap</c> (a press held for the two frames a scripted tap holds, without moving) or <c>drag</c>
-/// (from where it was pressed to where it was let go, over the time it was held), new keys and gamepad buttons
-/// as <c>key</c>, and the time between as <c>wait</c>. It runs in the input phase, after the input is polled,
-/// and must be added before the first frame.
-/// <para>On the headless host's fixed frames a replay presses and lets go on the very frames of the recorded
-/// run: every time is written half a frame short of the frame it ends on, so rounding never carries it over.
-/// The window steps the same fixed 1/60 s frames, so a replay there lands on the recorded frames too. A drag's path between its
-/// ends is not kept, and a key pressed while the pointer is held is written after the pointer's release.</para>
-/// Each command is written as soon as it is complete, so a run that fails leaves its input up to there.
+/// presses as <c>tap</c> (a press held for the two frames a scripted tap holds, without moving) or with their path
+/// (<c>press</c>, a one-frame <c>move</c> for each frame the pointer moved, a <c>wait</c> while it stood still,
+/// <c>release</c>), new keys and gamepad buttons as <c>key</c>, and the time between as <c>wait</c>. It runs in
+/// the input phase, after the input is polled, and must be added before the first frame.
+/// <para>On the headless host's fixed frames a replay presses, moves and lets go on the very frames of the
+/// recorded run: every time is written half a frame short of the frame it ends on, so rounding never carries it
+/// over. The window steps the same fixed 1/60 s frames, so a replay there lands on the recorded frames too. A key
+/// pressed while the pointer is held is written after the pointer's release, and a move in the frame the pointer
+/// is let go is not kept.</para>
+/// Each command is written as soon as it is complete, so a run that fails leaves its input up to there; what the
+/// run logs goes in between as comments (<see cref="Note"/>).
 /// </summary>
 public sealed class InputRecorder : IFrameSystem, IDisposable
 {
     private readonly TextWriter writer;
+    private readonly object gate = new();
     private readonly HashSet<string> previousKeys = new(StringComparer.Ordinal);
     private readonly List<string> pendingKeys = new();
     private readonly List<double> pressFrameEnds = new();
+    private readonly List<Vector2> pressPath = new();
     private double cursor;
     private double lastTime;
     private double lastDelta;
     private bool pressed;
     private bool moved;
-    private double pressStart;
     private double pressLag;
     private Vector2 pressAt;
     private bool finished;
+    private bool closed;
 
     /// <param name="writer">Where the script goes (the recorder disposes it).</param>
     /// <param name="startTime">The host's unscaled time before its first frame.</param>
@@ -91,6 +95,7 @@ public sealed class InputRecorder : IFrameSystem, IDisposable
             if (input.PointerHeld)
             {
                 pressFrameEnds.Add(now);
+                pressPath.Add(input.PointerPosition);
                 moved |= input.PointerPosition != pressAt;
             }
             else
@@ -105,9 +110,10 @@ public sealed class InputRecorder : IFrameSystem, IDisposable
             pressed = true;
             moved = false;
             pressAt = input.PointerPosition;
-            pressStart = start;
             pressFrameEnds.Clear();
             pressFrameEnds.Add(now);
+            pressPath.Clear();
+            pressPath.Add(pressAt);
             return;
         }
         if (!pressed)
@@ -137,13 +143,30 @@ public sealed class InputRecorder : IFrameSystem, IDisposable
         }
         pendingKeys.Clear();
         _ = WriteWait(lastTime, lastDelta);
-        writer.Flush();
+    }
+
+    /// <summary>
+    /// Writes <paramref name="comment"/> (a line starting with "#") as it stands, from any thread, until the recorder
+    /// is disposed: after <see cref="Finish"/> too, for what the run logs as it quits.
+    /// </summary>
+    public void Note(string comment)
+    {
+        ArgumentNullException.ThrowIfNull(comment);
+        if (!comment.StartsWith('#'))
+        {
+            throw new ArgumentException("A note is a comment: it starts with \"#\"", nameof(comment));
+        }
+        Write(comment);
     }
 
     public void Dispose()
     {
         Finish();
-        writer.Dispose();
+        lock (gate)
+        {
+            closed = true;
+            writer.Dispose();
+        }
     }
 
     private void CollectNewKeys(IReadOnlyCollection<string> held)
@@ -154,7 +177,11 @@ public sealed class InputRecorder : IFrameSystem, IDisposable
         previousKeys.UnionWith(held);
     }
 
-    /// <summary>The press held for the frames in <see cref="pressFrameEnds"/> and let go in this one, at <paramref name="releaseAt"/>.</summary>
+    /// <summary>
+    /// The press held for the frames in <see cref="pressFrameEnds"/> and let go in this one. One that never moved
+    /// and was held two frames or less is a tap; any other is written with its path, frame by frame: press, a
+    /// one-frame move for each frame the pointer moved, a wait over the frames it stood still, and the release.
+    /// </summary>
     private void WritePress(Vector2 releaseAt, double now, double delta)
     {
         var held = pressFrameEnds.Count;
@@ -166,17 +193,34 @@ public sealed class InputRecorder : IFrameSystem, IDisposable
             cursor = (held == 2 ? now : now + delta) + pressLag;
             return;
         }
-        // A scripted drag holds a frame at its start and one at its end; the frames between move it.
-        var moving = Math.Max(0, held - 2);
-        var seconds = 0.0;
-        if (moving > 0)
+        Write($"press {Number(pressAt.X)} {Number(pressAt.Y)}");
+        var still = 0;
+        for (var i = 1; i < held; i++)
         {
-            var end = pressFrameEnds[moving - 1];
-            var before = moving >= 2 ? pressFrameEnds[moving - 2] : pressStart;
-            seconds = Math.Max(0, end - pressStart - ((end - before) / 2));
+            if (pressPath[i] == pressPath[i - 1])
+            {
+                still++;
+                continue;
+            }
+            WriteStill(i, still);
+            still = 0;
+            Write($"move {Number(pressPath[i].X)} {Number(pressPath[i].Y)} 0");
         }
-        Write($"drag {Number(pressAt.X)} {Number(pressAt.Y)} {Number(releaseAt.X)} {Number(releaseAt.Y)} {Seconds(seconds)}");
-        cursor = (held >= 2 ? now : now + delta) + pressLag;
+        WriteStill(held, still);
+        // The release lets go where the pointer last was held: a move in the very frame it is let go is not kept.
+        Write("release");
+        cursor = now + pressLag;
+    }
+
+    /// <summary>A wait over the <paramref name="frames"/> held frames before frame <paramref name="before"/> of the press, in which the pointer stood still.</summary>
+    private void WriteStill(int before, int frames)
+    {
+        if (frames > 0)
+        {
+            var first = before - frames;
+            var seconds = pressFrameEnds[before - 1] - pressFrameEnds[first - 1] - ((pressFrameEnds[before - 1] - pressFrameEnds[before - 2]) / 2);
+            Write($"wait {Seconds(seconds)}");
+        }
     }
 
     /// <summary>
@@ -196,8 +240,14 @@ public sealed class InputRecorder : IFrameSystem, IDisposable
 
     private void Write(string line)
     {
-        writer.WriteLine(line);
-        writer.Flush();
+        lock (gate)
+        {
+            if (!closed)
+            {
+                writer.WriteLine(line);
+                writer.Flush();
+            }
+        }
     }
 
     private static string Number(float value) => value.ToString(CultureInfo.InvariantCulture);

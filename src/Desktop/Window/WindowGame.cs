@@ -63,7 +63,7 @@ public sealed class WindowGame : Game
             HardwareModeSwitch = false,
             IsFullScreen = opening.FullScreen,
         };
-        IsFixedTimeStep = options.FixedTimeStep;
+        IsFixedTimeStep = options.FixedTimeStep && !options.FastForward;
         TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 60.0);
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
@@ -150,7 +150,13 @@ public sealed class WindowGame : Game
         input.Letterbox = Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight, host.Rendering.ReferenceResolution);
         input.Active = IsActive || options.Script is not null;
         script?.BeforeFrame();
-        var dt = Math.Min(0.1, gameTime.ElapsedGameTime.TotalSeconds);
+        if (options.EndWithScript && script is { Finished: true } && pendingScreenshots.Count == 0)
+        {
+            Exit();
+            base.Update(gameTime);
+            return;
+        }
+        var dt = options.FastForward ? TargetElapsedTime.TotalSeconds : Math.Min(0.1, gameTime.ElapsedGameTime.TotalSeconds);
         host.Step(dt <= 0 ? 1.0 / 60.0 : dt);
         if (host.Input.GetKeyDown("F11"))
         {

@@ -22,6 +22,15 @@ public sealed class WindowOptions
     /// <summary>Paces frames at 60 per second (off: as fast as they draw, for measuring).</summary>
     public bool FixedTimeStep { get; init; } = true;
 
+    /// <summary>
+    /// Steps each frame's fixed 1/60 s as soon as the frame before it is drawn, not on the wall clock: the same
+    /// frames as a paced run, sooner (CI's window runs).
+    /// </summary>
+    public bool FastForward { get; init; }
+
+    /// <summary>Quit when the script has run out, before stepping a frame it has nothing for (a replay ends where its recording did).</summary>
+    public bool EndWithScript { get; init; }
+
     /// <summary>Boots the host once the window's backends are in place.</summary>
     public required Action<GameHost> Boot { get; init; }
 

@@ -12,7 +12,7 @@ public sealed class AutoplayRunTests : IDisposable
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
     [Fact]
-    public void Three_levels_play_themselves_from_a_first_run_save_the_record_and_are_recorded_as_taps_and_drags()
+    public void Three_levels_play_themselves_from_a_first_run_save_the_record_and_are_recorded_as_taps_and_drags_with_their_paths()
     {
         var data = Path.Combine(folder, "data");
         var record = Path.Combine(folder, "autoplay.txt");
@@ -26,7 +26,9 @@ public sealed class AutoplayRunTests : IDisposable
         Assert.Equal(DataConfig.Game_Level_ID + 3, saved.Level);
         Assert.Equal(1, saved.NoviceGuide);
         var lines = File.ReadAllLines(record);
-        Assert.Contains(lines, l => l.StartsWith("drag ", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.StartsWith("press ", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.StartsWith("move ", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l == "release");
         Assert.Contains(lines, l => l.StartsWith("tap ", StringComparison.Ordinal));
         Assert.Contains(lines, l => l.StartsWith("wait ", StringComparison.Ordinal));
     }

@@ -127,6 +127,92 @@ public sealed class RecordReplayTests : IDisposable
             File.ReadLines(second).Where(l => !l.StartsWith('#')));
     }
 
+    /// <summary>A headless run of the executable on a fresh data folder: its exit code, what it said on standard error, the analytics without their times and the save.</summary>
+    private (int Exit, string Error, List<string> Analytics, byte[] Save) Play(string name, params string[] args)
+    {
+        var data = Path.Combine(root, name);
+        var error = new StringWriter();
+        var exit = Program.Run(["--headless", "--data-dir", data, .. args], error);
+        var analytics = File.ReadAllLines(Path.Combine(data, "analytics.jsonl")).Select(WithoutTime).ToList();
+        return (exit, error.ToString(), analytics, File.ReadAllBytes(Path.Combine(data, "GameData.dat")));
+    }
+
+    [Fact]
+    public void A_recorded_ten_level_autoplay_replays_to_the_same_analytics_and_record_line_for_line_and_frame_for_frame()
+    {
+        var record = Path.Combine(root, "ten.record");
+
+        var played = Play("played", "--seed", "7", "--autoplay", "10", "--record", record);
+        var replayed = Play("replayed", "--seed", "7", "--script", record);
+
+        Assert.Equal((0, ""), (played.Exit, played.Error));
+        Assert.Equal((0, ""), (replayed.Exit, replayed.Error));
+        Assert.Equal(10, played.Analytics.Count(l => l.StartsWith("EndLevel ", StringComparison.Ordinal)));
+        Assert.Equal(played.Analytics, replayed.Analytics);
+        Assert.Equal(played.Save, replayed.Save);
+    }
+
+    /// <summary>Edits of a recording, each with what the report says and the frame it must name (from the recording as it was).</summary>
+    public static TheoryData<string, Func<List<string>, long>, string> Edits => new()
+    {
+        {
+            // The tap on the interstitial's close button after the first fight moved off it: the ad stays up, and
+            // the first line the recording logged after the tap is never logged.
+            "a tap moved",
+            lines =>
+            {
+                var tap = lines.IndexOf("tap 948 1664");
+                lines[tap] = "tap 100 100";
+                return FrameOf(lines.Skip(tap).First(l => l.StartsWith(SessionLog.Prefix, StringComparison.Ordinal)));
+            },
+            "the replay did not"
+        },
+        {
+            // A log line with other words: the replay logs the real ones on that frame.
+            "a line's words",
+            lines =>
+            {
+                var saved = lines.FindIndex(l => l.EndsWith(" [Info] 保存", StringComparison.Ordinal));
+                lines[saved] += "!";
+                return FrameOf(lines[saved]);
+            },
+            "保存!"
+        },
+        {
+            // The last log line dropped: the replay logs one line more than the recording carries.
+            "a line dropped",
+            lines =>
+            {
+                var last = lines.FindLastIndex(l => l.StartsWith(SessionLog.Prefix, StringComparison.Ordinal));
+                var frame = FrameOf(lines[last]);
+                lines.RemoveAt(last);
+                return frame;
+            },
+            "the recording nothing more"
+        },
+    };
+
+    private static long FrameOf(string recorded) => long.Parse(recorded.Split(' ')[1], CultureInfo.InvariantCulture);
+
+    [Theory]
+    [MemberData(nameof(Edits))]
+    public void A_replay_that_leaves_its_edited_recording_names_the_frame_and_the_line_and_exits_1(string edit, Func<List<string>, long> change, string says)
+    {
+        var record = Path.Combine(root, "one.record");
+        Assert.Equal(0, Play("played", "--seed", "7", "--autoplay", "1", "--record", record).Exit);
+        var lines = File.ReadAllLines(record).ToList();
+        var frame = change(lines);
+        var script = Path.Combine(root, "edited.record");
+        File.WriteAllLines(script, lines);
+
+        var replayed = Play("replayed", "--seed", "7", "--script", script);
+
+        Assert.Equal(1, replayed.Exit);
+        var report = Assert.Single(replayed.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith($"{ReplayCheck.Verdict}{frame}: ", report, StringComparison.Ordinal);
+        Assert.True(report.Contains(says, StringComparison.Ordinal), $"{edit}: {report}");
+    }
+
     [Fact]
     public void A_players_input_replays_with_every_press_release_and_key_on_its_frame()
     {
@@ -169,8 +255,9 @@ public sealed class RecordReplayTests : IDisposable
         }
 
         Assert.Equal(original, replayed);
+        string[] curve = ["press", .. Enumerable.Repeat("move", 19), "release"];
         Assert.Equal(
-            ["wait", "drag", "wait", "tap", "wait", "drag", "wait", "key", "wait", "key", "wait", "drag", "wait"],
+            ["wait", "press", "wait", "release", "wait", "tap", "wait", .. curve, "wait", "key", "wait", "key", "wait", "press", "wait", "release", "wait"],
             recorded.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Where(l => !l.StartsWith('#')).Select(l => l.Split(' ')[0]));
     }
 
@@ -194,15 +281,16 @@ public sealed class RecordReplayTests : IDisposable
         var commands = InputScript.Parse(recorded.ToString(), "recorded");
 
         Assert.Equal(
-            [ScriptCommandKind.Wait, ScriptCommandKind.Drag, ScriptCommandKind.Key, ScriptCommandKind.Key, ScriptCommandKind.Wait],
+            [ScriptCommandKind.Wait, ScriptCommandKind.Press, ScriptCommandKind.Wait, ScriptCommandKind.Release, ScriptCommandKind.Key, ScriptCommandKind.Key, ScriptCommandKind.Wait],
             commands.Select(c => c.Kind));
         Assert.Equal(["Left", "Right"], commands.Where(c => c.Kind == ScriptCommandKind.Key).Select(c => c.Argument));
     }
 
-    /// <summary>Writes down, per frame, what the input system saw: presses and releases with their positions, and new keys.</summary>
+    /// <summary>Writes down, per frame, what the input system saw: presses, moves and releases with their positions, and new keys.</summary>
     private sealed class InputTrace(List<string> into) : IFrameSystem
     {
         private readonly HashSet<string> before = new(StringComparer.Ordinal);
+        private Vector2 heldAt;
 
         public FramePhase Phase => FramePhase.Input;
 
@@ -215,6 +303,11 @@ public sealed class RecordReplayTests : IDisposable
             {
                 into.Add($"{frame} press {at}");
             }
+            else if (input.PointerHeld && input.PointerPosition != heldAt)
+            {
+                into.Add($"{frame} move {at}");
+            }
+            heldAt = input.PointerPosition;
             if (input.PointerReleasedThisFrame)
             {
                 into.Add($"{frame} release {at}");
