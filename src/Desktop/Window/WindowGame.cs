@@ -102,6 +102,7 @@ public sealed class WindowGame : Game
         host.Audio.Backend = MonoGameAudio.TryCreate(host.Log);
         host.Input.AddSource(input);
         host.Device.PageOpener = OpenPage;
+        host.Device.FileDialogs = FileDialogProgram.FromEnvironment(host.Log);
         options.Boot(host);
         if (host.StartFailure is not null)
         {

@@ -98,6 +98,11 @@ public sealed class Device
     /// <summary>Set by the host to open a page in the system browser.</summary>
     public Action<Uri>? PageOpener { get; set; }
 
+    /// <summary>
+    /// Set by the host to show the desktop's own file dialogs where the platform's are not at hand; null (headless
+    /// runs, tests): there are none, and every dialog answers as cancelled.
+    /// </summary>
+    public IFileDialogs? FileDialogs { get; set; }
 
     /// <summary>Opens an http or https page; any other address is refused and logged.</summary>
     public bool OpenURL(string url)

@@ -10,13 +10,13 @@ namespace Corvane;
 [SupportedOSPlatform("windows")]
 public static class LocalDialog
 {
-    /// <summary>Shows the open dialog; true when the user confirmed a choice, which is then in <c>ofn.file</c>.</summary>
+    /// <summary>Shows the open dialog; true when the user confirmed a choice, which is then in the buffer <c>ofn.file</c>.</summary>
     [DllImport("Comdlg32.dll", EntryPoint = "GetOpenFileNameW", CharSet = CharSet.Unicode, SetLastError = true)]
     [DefaultDllImportSearchPaths(DllImportSearchPath.System32)]
     [return: MarshalAs(UnmanagedType.Bool)]
     public static extern bool GetOpenFileName(ref OpenFileName ofn);
 
-    /// <summary>Shows the save dialog; true when the user confirmed a path, which is then in <c>ofn.file</c>.</summary>
+    /// <summary>Shows the save dialog; true when the user confirmed a path, which is then in the buffer <c>ofn.file</c>.</summary>
     [DllImport("Comdlg32.dll", EntryPoint = "GetSaveFileNameW", CharSet = CharSet.Unicode, SetLastError = true)]
     [DefaultDllImportSearchPaths(DllImportSearchPath.System32)]
     [return: MarshalAs(UnmanagedType.Bool)]

@@ -16,8 +16,12 @@ public struct OpenFileName
     public int maxCustFilter;
     public int filterIndex;
 
-    /// <summary>The buffer for the chosen path(s); <see cref="maxFile"/> is its length in characters.</summary>
-    public string file;
+    /// <summary>
+    /// The native buffer for the chosen path(s), <see cref="maxFile"/> characters long, allocated and freed by the
+    /// caller: several files come back as the folder and each name, each ended by a NUL, so the buffer is read
+    /// whole (a string field would end at the first NUL).
+    /// </summary>
+    public IntPtr file;
     public int maxFile;
     public string fileTitle;
     public int maxFileTitle;

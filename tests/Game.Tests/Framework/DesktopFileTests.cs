@@ -1,5 +1,5 @@
-using System.Diagnostics;
 using Corvane;
+using Velisparr.Engine;
 using Velisparr.Game.Tests.Support;
 
 namespace Velisparr.Game.Tests.Framework;
@@ -56,62 +56,64 @@ public sealed class DesktopFileTests : GameTest
         Assert.Throws<FileNotFoundException>(() => FileManagement.CopyFile(Folder("from"), Folder("to"), "none.png"));
     }
 
-    [Fact]
-    public void Without_a_dialog_program_both_dialogs_answer_as_cancelled_and_say_why()
+    /// <summary>A device's dialogs that answer as told and note what they were asked.</summary>
+    private sealed class AnsweringDialogs(string[] open, string save) : IFileDialogs
     {
-        _ = Host;
-        var program = new FileDialogProgram(_ => null, _ => throw new InvalidOperationException("nothing may run"));
+        public List<string> Asked { get; } = new();
 
-        Assert.Empty(WindowGetPath.OpenFile(program));
-        Assert.Equal(string.Empty, WindowGetPath.SaveFile(program));
-        Assert.Equal(2, Log.Lines.Count(l => l.Message.Contains("No file dialog program", StringComparison.Ordinal)));
+        public string[] OpenFiles(string title, string filterName, string patterns)
+        {
+            Asked.Add($"open {title} {filterName} {patterns}");
+            return open;
+        }
+
+        public string SaveFile(string title, string filterName, string initialDir, string defaultExtension)
+        {
+            Asked.Add($"save {title} {filterName} {initialDir} {defaultExtension}");
+            return save;
+        }
     }
 
-    public static TheoryData<string, int, string, string[]> OpenAnswers => new()
+    [Fact]
+    public void Without_the_device_s_dialogs_both_answer_as_cancelled_with_a_warning()
     {
-        // Program found, its exit code and output, and what the open dialog returns.
-        { "zenity", 0, "/home/p/a.png\n", ["/home/p/a.png"] },
-        { "zenity", 0, "/home/p/a.png\n/home/p/b.jpg\n", ["/home/p", "a.png", "b.jpg"] },
-        { "kdialog", 0, "/home/p/a.png\n/home/p/b.jpg\n", ["/home/p", "a.png", "b.jpg"] },
-        { "zenity", 1, "", [] },
-        { "kdialog", 255, "", [] },
+        _ = Host;
+        Assert.Null(Host.Device.FileDialogs);
+
+        Assert.Empty(WindowGetPath.OpenFile());
+        Assert.Equal(string.Empty, WindowGetPath.SaveFile());
+        Assert.Equal(2, Log.Lines.Count(l => l.Level == LogLevel.Warning && l.Message.Contains("no file dialogs", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void The_dialogs_ask_the_device_with_the_picture_filter_and_the_data_folder()
+    {
+        var dialogs = new AnsweringDialogs(["/home/p", "a.png", "b.jpg"], "/data/project.dat");
+        Host.Device.FileDialogs = dialogs;
+
+        Assert.Equal(["/home/p", "a.png", "b.jpg"], WindowGetPath.OpenFile());
+        Assert.Equal("/data/project.dat", WindowGetPath.SaveFile());
+        Assert.Equal(["open 选择图片文件 图片文件(*.jpg;*.png;) *.jpg *.png", $"save 保存项目 All files (*.*) {DataDir} dat"], dialogs.Asked);
+        Assert.Contains(Log.Lines, l => l.Message == "/home/p|a.png|b.jpg");
+    }
+
+    public static TheoryData<string, string[]> WindowsBuffers => new()
+    {
+        // What the Windows open dialog leaves in its buffer ('\0' ends each entry, an empty one the list), and the answer.
+        { "C:\\pics\\a.png\0\0", ["C:\\pics\\a.png"] },
+        { "C:\\pics\0a.png\0b.jpg\0\0", ["C:\\pics", "a.png", "b.jpg"] },
+        { "C:\\pics\0a.png\0\0old.png\0\0", ["C:\\pics", "a.png"] },
+        { "C:\\pics\0a.png", ["C:\\pics", "a.png"] },
+        { "\0\0", [] },
     };
 
     [Theory]
-    [MemberData(nameof(OpenAnswers))]
-    public void The_open_dialog_runs_the_program_with_an_argument_list_and_reads_its_answer(string kind, int exit, string output, string[] expected)
+    [MemberData(nameof(WindowsBuffers))]
+    public void The_windows_open_dialog_s_buffer_gives_the_folder_and_each_name_up_to_the_double_nul(string buffer, string[] expected)
     {
-        _ = Host;
-        ProcessStartInfo? started = null;
-        var program = new FileDialogProgram(name => name == kind ? "/usr/bin/" + name : null, info => { started = info; return (exit, output); });
+        var padded = (buffer + new string('\0', WindowGetPath.FileBufferLength)).AsSpan(0, Math.Max(buffer.Length, WindowGetPath.FileBufferLength));
 
-        Assert.Equal(expected, WindowGetPath.OpenFile(program));
-        Assert.Equal("/usr/bin/" + kind, started!.FileName);
-        Assert.False(started.UseShellExecute);
-        Assert.Empty(started.Arguments);
-        Assert.Contains(started.ArgumentList, a => a.Contains("选择图片文件", StringComparison.Ordinal));
-        Assert.Contains(started.ArgumentList, a => a.Contains("图片文件(*.jpg;*.png;)", StringComparison.Ordinal) && a.Contains("*.jpg *.png", StringComparison.Ordinal));
-    }
-
-    [Theory]
-    [InlineData("zenity", 0, "/data/project\n", "/data/project.dat")]
-    [InlineData("kdialog", 0, "/data/project.sav\n", "/data/project.sav")]
-    [InlineData("zenity", 1, "", "")]
-    public void The_save_dialog_starts_in_the_data_folder_and_adds_the_extension_when_none_was_typed(string kind, int exit, string output, string expected)
-    {
-        _ = Host;
-        ProcessStartInfo? started = null;
-        var program = new FileDialogProgram(name => name == kind ? name : null, info => { started = info; return (exit, output); });
-
-        Assert.Equal(expected, WindowGetPath.SaveFile(program));
-        Assert.Contains(started!.ArgumentList, a => a.Contains("保存项目", StringComparison.Ordinal));
-        Assert.Contains(started.ArgumentList, a => a.EndsWith(DataDir + "/", StringComparison.Ordinal));
-    }
-
-    [Fact]
-    public void Zenity_is_preferred_when_both_programs_are_installed()
-    {
-        Assert.Equal("zenity", new FileDialogProgram(name => "/bin/" + name).Kind);
-        Assert.Equal("kdialog", new FileDialogProgram(name => name == "kdialog" ? "/bin/kdialog" : null).Kind);
+        Assert.Equal(expected, WindowGetPath.ChosenFiles(padded));
+        Assert.Equal(expected, WindowGetPath.ChosenFiles(buffer));
     }
 }

@@ -1,27 +1,35 @@
 using System.Diagnostics;
-using System.Diagnostics.CodeAnalysis;
 using Velisparr.Engine;
 
-namespace Corvane;
+namespace Velisparr.Desktop;
 
 /// <summary>
 /// The open and save dialogs on desktops without the Windows common dialogs: zenity, or else kdialog, when one is
 /// on the search path. The program is started with an argument list, never through a shell, and the call blocks
-/// until the user answers. Without either program every dialog answers as cancelled, with a log line.
+/// until the user answers. A dialog that cannot be shown answers as cancelled and says why in the log: no program
+/// is a warning; no display, a program that would not start, crashed or failed (an exit code other than 0, chosen,
+/// and 1, cancelled) is an error with its exit code and the first line it wrote to standard error.
 /// </summary>
-public sealed class FileDialogProgram
+public sealed class FileDialogProgram : IFileDialogs
 {
     public const string Zenity = "zenity";
     public const string KDialog = "kdialog";
 
-    private readonly Func<ProcessStartInfo, (int ExitCode, string Output)> run;
+    private readonly EngineLog log;
+    private readonly Func<ProcessStartInfo, DialogRun> run;
+    private readonly bool hasDisplay;
 
+    /// <param name="log">Where a dialog that could not be shown is reported.</param>
     /// <param name="findProgram">The full path of a program by name, or null when it is not installed.</param>
-    /// <param name="run">Runs a dialog to its end; by default as a process whose standard output is read.</param>
-    public FileDialogProgram(Func<string, string?> findProgram, Func<ProcessStartInfo, (int ExitCode, string Output)>? run = null)
+    /// <param name="run">Runs a dialog to its end; by default as a process whose standard output and error are read.</param>
+    /// <param name="hasDisplay">Whether there is a display to show a dialog on.</param>
+    public FileDialogProgram(EngineLog log, Func<string, string?> findProgram, Func<ProcessStartInfo, DialogRun>? run = null, bool hasDisplay = true)
     {
+        ArgumentNullException.ThrowIfNull(log);
         ArgumentNullException.ThrowIfNull(findProgram);
+        this.log = log;
         this.run = run ?? RunProcess;
+        this.hasDisplay = hasDisplay;
         if (findProgram(Zenity) is { } zenity)
         {
             (Program, Kind) = (zenity, Zenity);
@@ -38,14 +46,18 @@ public sealed class FileDialogProgram
     /// <summary>"zenity", "kdialog", or null.</summary>
     public string? Kind { get; }
 
-    /// <summary>Looks the two programs up on the search path of this process.</summary>
-    public static FileDialogProgram FromSearchPath() => new(FindOnSearchPath);
-
     /// <summary>
-    /// Asks for one or more files matching <paramref name="patterns"/> (space-separated, e.g. "*.jpg *.png").
-    /// Confirmed: one file gives its full path; several give their folder followed by each file name.
-    /// Cancelled, or no program: an empty array.
+    /// The programs on this process's search path, and whether it has a display: on Linux and the BSDs an X or
+    /// Wayland display named in the environment (a dialog program without one fails at once).
     /// </summary>
+    public static FileDialogProgram FromEnvironment(EngineLog log)
+    {
+        var display = OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()
+            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        return new FileDialogProgram(log, FindOnSearchPath, hasDisplay: display);
+    }
+
     public string[] OpenFiles(string title, string filterName, string patterns)
     {
         var info = Start();
@@ -77,12 +89,9 @@ public sealed class FileDialogProgram
             : chosen;
     }
 
-    /// <summary>
-    /// Asks for a path to save to, starting in <paramref name="initialDir"/>; <paramref name="defaultExtension"/>
-    /// is added when the chosen name has none. Cancelled, or no program: the empty string.
-    /// </summary>
     public string SaveFile(string title, string filterName, string initialDir, string defaultExtension)
     {
+        ArgumentNullException.ThrowIfNull(initialDir);
         var info = Start();
         if (info is null)
         {
@@ -109,14 +118,21 @@ public sealed class FileDialogProgram
     {
         if (Program is null)
         {
-            Runtime.Log.Info("No file dialog program (zenity or kdialog) on the search path: the dialog counts as cancelled");
+            log.Warning("No file dialog program (zenity or kdialog) on the search path: the dialog counts as cancelled");
+            return null;
+        }
+        if (!hasDisplay)
+        {
+            log.Error($"The file dialog {Program} cannot be shown: there is no display (DISPLAY and WAYLAND_DISPLAY are unset); the dialog counts as cancelled");
             return null;
         }
         return new ProcessStartInfo(Program)
         {
             UseShellExecute = false,
             RedirectStandardOutput = true,
+            RedirectStandardError = true,
             StandardOutputEncoding = System.Text.Encoding.UTF8,
+            StandardErrorEncoding = System.Text.Encoding.UTF8,
         };
     }
 
@@ -128,40 +144,53 @@ public sealed class FileDialogProgram
         }
     }
 
-    /// <summary>What the user chose; null when the dialog was cancelled or could not run.</summary>
+    /// <summary>What the user chose; null when the dialog was cancelled or could not run (then logged as an error).</summary>
     private string? Answer(ProcessStartInfo info)
     {
-        (int ExitCode, string Output) answer;
+        DialogRun answer;
         try
         {
             answer = run(info);
         }
-        catch (System.ComponentModel.Win32Exception e)
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
         {
-            Runtime.Log.Error($"The file dialog {Program} could not start: {e.Message}");
+            log.Error($"The file dialog {Program} could not start: {e.Message}");
             return null;
         }
-        if (answer.ExitCode == 1)
+        if (answer.ExitCode == 0)
         {
-            return null;
+            return answer.Output;
         }
-        if (answer.ExitCode != 0)
+        if (answer.ExitCode != 1)
         {
-            Runtime.Log.Error($"The file dialog {Program} ended with code {answer.ExitCode}");
-            return null;
+            var said = FirstLine(answer.Error) is { } line ? $": {line}" : " and wrote nothing to standard error";
+            log.Error($"The file dialog {Program} failed with exit code {answer.ExitCode}{said}; the dialog counts as cancelled");
         }
-        return answer.Output;
+        return null;
     }
 
-    private static (int ExitCode, string Output) RunProcess(ProcessStartInfo info)
+    private static string? FirstLine(string text)
     {
-        using var process = Process.Start(info) ?? throw new System.ComponentModel.Win32Exception("no process");
+        foreach (var line in text.Split('\n'))
+        {
+            if (line.Trim() is { Length: > 0 } trimmed)
+            {
+                return trimmed;
+            }
+        }
+        return null;
+    }
+
+    private static DialogRun RunProcess(ProcessStartInfo info)
+    {
+        using var process = Process.Start(info) ?? throw new InvalidOperationException("no process was started");
+        // Both streams at once: a program that fills one pipe while the other is being read to its end would block.
+        var error = process.StandardError.ReadToEndAsync();
         var output = process.StandardOutput.ReadToEnd();
         process.WaitForExit();
-        return (process.ExitCode, output);
+        return new DialogRun(process.ExitCode, output, error.GetAwaiter().GetResult());
     }
 
-    [SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "The one read of the environment the game makes: the dialog programs are found on the search path, as a shell finds them.")]
     private static string? FindOnSearchPath(string name)
     {
         var path = Environment.GetEnvironmentVariable("PATH") ?? string.Empty;
