@@ -1,9 +1,10 @@
-using Corvane.Ads;
 using System.Diagnostics.CodeAnalysis;
+using Corvane.Ads;
 using Velisparr.Engine;
 using Velisparr.Game.Tests.Support;
 using Velisparr.Platform;
 using Velisparr.Platform.Ads;
+using Velisparr.Platform.Tests.Support;
 
 namespace Velisparr.Game.Tests.Ads;
 

@@ -3,6 +3,7 @@ using Velisparr.Engine;
 using Velisparr.Game.Tests.Support;
 using Velisparr.Platform;
 using Velisparr.Platform.Ads;
+using Velisparr.Platform.Tests.Support;
 
 namespace Velisparr.Game.Tests.Ads;
 

@@ -1,7 +1,7 @@
 using Corvane.Ads;
 using Velisparr.Engine;
-using Velisparr.Game.Tests.Support;
 using Velisparr.Platform;
+using Velisparr.Platform.Tests.Support;
 
 namespace Velisparr.Game.Tests.Ads;
 

@@ -2,6 +2,7 @@ using Corvane.Ads;
 using Velisparr.Game.Tests.Support;
 using Velisparr.Platform;
 using Velisparr.Platform.Ads;
+using Velisparr.Platform.Tests.Support;
 
 namespace Velisparr.Game.Tests.Ads;
 

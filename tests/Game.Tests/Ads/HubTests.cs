@@ -6,6 +6,7 @@ using Velisparr.Platform;
 using Velisparr.Platform.Ads;
 using Velisparr.Platform.Analytics;
 using Velisparr.Platform.Review;
+using Velisparr.Platform.Tests.Support;
 
 namespace Velisparr.Game.Tests.Ads;
 

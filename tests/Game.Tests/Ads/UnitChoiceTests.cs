@@ -1,6 +1,7 @@
 using Corvane.Ads;
 using Velisparr.Game.Tests.Support;
 using Velisparr.Platform;
+using Velisparr.Platform.Tests.Support;
 
 namespace Velisparr.Game.Tests.Ads;
 

@@ -6,6 +6,7 @@ using Velisparr.Game.Tests.Support;
 using Velisparr.Platform;
 using Velisparr.Platform.Ads;
 using Velisparr.Platform.Analytics;
+using Velisparr.Platform.Tests.Support;
 
 namespace Velisparr.Game.Tests.Dressup;
 

@@ -1,9 +1,8 @@
 using Velisparr.Engine.Timing;
-using Velisparr.Game.Tests.Support;
-using Velisparr.Platform;
+using Velisparr.Platform.Tests.Support;
 using Velisparr.Platform.Review;
 
-namespace Velisparr.Game.Tests.Platform;
+namespace Velisparr.Platform.Tests;
 
 public sealed class ReviewServiceTests
 {

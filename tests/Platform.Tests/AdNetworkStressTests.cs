@@ -1,9 +1,8 @@
 using Velisparr.Engine;
-using Velisparr.Game.Tests.Support;
-using Velisparr.Platform;
+using Velisparr.Platform.Tests.Support;
 using Velisparr.Platform.Ads;
 
-namespace Velisparr.Game.Tests.Platform;
+namespace Velisparr.Platform.Tests;
 
 [Collection(WallClockCollection.Name)]
 public sealed class AdNetworkStressTests

@@ -1,6 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 
-namespace Velisparr.Game.Tests.Support;
+namespace Velisparr.Platform.Tests.Support;
 
 /// <summary>
 /// Tests whose simulated SDKs answer on worker threads after real delays: they run alone, after the others, so

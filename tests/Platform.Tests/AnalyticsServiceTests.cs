@@ -1,10 +1,9 @@
 using System.Text.Json;
 using Velisparr.Engine;
-using Velisparr.Game.Tests.Support;
-using Velisparr.Platform;
+using Velisparr.Platform.Tests.Support;
 using Velisparr.Platform.Analytics;
 
-namespace Velisparr.Game.Tests.Platform;
+namespace Velisparr.Platform.Tests;
 
 public sealed class AnalyticsServiceTests
 {

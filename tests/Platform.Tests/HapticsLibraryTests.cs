@@ -1,7 +1,7 @@
-using Velisparr.Game.Tests.Support;
+using Velisparr.Platform.Tests.Support;
 using Velisparr.Platform.Haptics;
 
-namespace Velisparr.Game.Tests.Platform;
+namespace Velisparr.Platform.Tests;
 
 public sealed class HapticsLibraryTests
 {

@@ -1,10 +1,9 @@
 using System.Diagnostics.CodeAnalysis;
 using Velisparr.Engine;
-using Velisparr.Game.Tests.Support;
-using Velisparr.Platform;
+using Velisparr.Platform.Tests.Support;
 using Velisparr.Platform.Java;
 
-namespace Velisparr.Game.Tests.Platform;
+namespace Velisparr.Platform.Tests;
 
 public sealed class JavaBridgeTests
 {

@@ -1,9 +1,8 @@
 using Velisparr.Engine;
 using Velisparr.Engine.Host;
-using Velisparr.Platform;
 using Velisparr.Platform.Ads;
 
-namespace Velisparr.Game.Tests.Support;
+namespace Velisparr.Platform.Tests.Support;
 
 /// <summary>
 /// A headless host with its simulated device services and a data folder of its own (deleted afterwards). By
@@ -15,7 +14,7 @@ public sealed class PlatformHost : IDisposable
 
     public PlatformHost(PlatformOptions? options = null, RuntimePlatform platform = RuntimePlatform.Desktop)
     {
-        DataFolder = Path.Combine(Path.GetTempPath(), "velisparr-game-tests", Guid.NewGuid().ToString("N"));
+        DataFolder = Path.Combine(Path.GetTempPath(), "velisparr-platform-host", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataFolder);
         Host = new HeadlessHost(new HostSettings { PersistentDataPath = DataFolder, Platform = platform });
         options ??= new PlatformOptions { AnswerMode = AnswerMode.Inline, Ads = FillingAds() };
