@@ -8,6 +8,7 @@ internal static class Cli
     private const string Usage = """
         usage: ContentBuild <command> [options]
           build [tables|art|sound|skeletons|sheets|all]   build content from its sources into content/
+          build app-icon                                  the packages' icon at every size, into build/packaging/icons/
           validate [--content DIR] [--watch]              check every table, template and asset; non-zero exit on problems;
                                                           --watch checks again on every change until Ctrl+C
           balance [--fights N] [--seed N] [--out DIR]     win rate per level, as a table and two pictures (docs/ by default)
@@ -67,6 +68,12 @@ internal static class Cli
 
     private static int Build(Repo repo, string what)
     {
+        // Not part of "all": it is no content, and it writes outside the content folder.
+        if (what == "app-icon")
+        {
+            Art.AppIconBuilder.Build(repo);
+            return 0;
+        }
         if (what is not ("all" or "tables" or "art" or "sound" or "skeletons" or "sheets"))
         {
             Console.Error.WriteLine(Usage);

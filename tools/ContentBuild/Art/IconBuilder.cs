@@ -29,6 +29,13 @@ internal static class IconBuilder
 
     public static SKBitmap Icon(Look look, string part)
     {
+        using var posed = Posed(look, part);
+        return Fit(posed, Size, 0.86f);
+    }
+
+    /// <summary>A piece's own pictures posed on a 900-pixel square (its part alone, standing on the bottom).</summary>
+    public static SKBitmap Posed(Look look, string part)
+    {
         var view = part is "head" or "body" ? View.Front : View.Side;
         // A torso alone reads as a barrel; with the set's own sleeves on its shoulders it reads as a jacket.
         var images = part == "body" ? ["body.png", "arm_upper.png"] : PieceArt.ImagesOfPart[part];
@@ -40,13 +47,13 @@ internal static class IconBuilder
             "body" => ["body", "arm_l_upper", "arm_r_upper"],
             _ => [part],
         };
-        using var posed = Ink.Render(900, 900, c =>
+        var posed = Ink.Render(900, 900, c =>
             PoseRenderer.Draw(c, view, s => slots.Contains(s.Name) ? pictures[s.Image] : null, 450, 850, 1f));
         foreach (var p in pictures.Values)
         {
             p.Dispose();
         }
-        return Fit(posed, Size, 0.86f);
+        return posed;
     }
 
     /// <summary>The drawn part of a picture, scaled to fill the given share of a square, with a shadow under it.</summary>
