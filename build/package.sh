@@ -128,7 +128,7 @@ linux_packages() {
     local deb="$work/$rid/deb" id=org.velisparr.Velisparr
     rm -rf "$deb"
     mkdir -p "$deb/DEBIAN" "$deb/opt" "$deb/usr/bin" "$deb/usr/share/applications" "$deb/usr/share/metainfo" \
-        "$deb/usr/share/doc/velisparr" "$deb/usr/share/lintian/overrides"
+        "$deb/usr/share/doc/velisparr" "$deb/usr/share/lintian/overrides" "$deb/usr/share/man/man6"
     cp -a "$publish" "$deb/opt/velisparr"
     install -m 755 "$packaging/linux/velisparr" "$deb/opt/velisparr/velisparr"
     ln -s /opt/velisparr/velisparr "$deb/usr/bin/velisparr"
@@ -137,6 +137,7 @@ linux_packages() {
     for size in 16 22 24 32 48 64 128 256 512; do
         install -D -m 644 "$packaging/icons/velisparr-$size.png" "$deb/usr/share/icons/hicolor/${size}x$size/apps/velisparr.png"
     done
+    gzip -9n <"$packaging/linux/velisparr.6" >"$deb/usr/share/man/man6/velisparr.6.gz"
     install -m 644 "$packaging/linux/copyright" "$deb/usr/share/doc/velisparr/copyright"
     printf 'velisparr (%s) stable; urgency=medium\n\n  * Release %s.\n\n -- Velisparr developers <games@velisparr.org>  %s\n' \
         "$version" "$version" "$(date -u -R -d "$date 12:00")" | gzip -9n >"$deb/usr/share/doc/velisparr/changelog.gz"
