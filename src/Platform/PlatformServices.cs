@@ -79,6 +79,9 @@ public sealed partial class PlatformServices : IDisposable
         }
     }
 
+    /// <summary>The Java bridge's machine, for code that runs only on Android; elsewhere it throws.</summary>
+    public JavaVm JavaBridge => Java ?? throw new PlatformNotSupportedException($"The Java bridge exists only on Android; this device runs {Platform}");
+
     /// <summary>One frame: delivers the answers that are due and advances the ads, the review card and haptics.</summary>
     public void Step()
     {

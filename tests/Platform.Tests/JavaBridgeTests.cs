@@ -15,8 +15,7 @@ public sealed class JavaBridgeTests
         using var p = new PlatformHost();
 
         Assert.Null(p.Services.Java);
-        Assert.Throws<PlatformNotSupportedException>(() => new JavaObject(Sdk));
-        Assert.Throws<PlatformNotSupportedException>(() => new JavaClass(JavaVm.PlayerClassName));
+        Assert.Throws<PlatformNotSupportedException>(() => p.Services.JavaBridge);
     }
 
     [Fact]
@@ -24,9 +23,10 @@ public sealed class JavaBridgeTests
     {
         using var p = new PlatformHost(new PlatformOptions { AnswerMode = AnswerMode.WorkerThreads, ConfigSdk = new ConfigSdkSettings { AnswerSeconds = 0.001 } }, RuntimePlatform.Android);
         var listener = new Listener();
-        using var player = new JavaClass(JavaVm.PlayerClassName);
+        var java = p.Services.JavaBridge;
+        using var player = new JavaClass(java, JavaVm.PlayerClassName);
         var activity = player.GetStatic<JavaObject>(JavaVm.CurrentActivityField);
-        using var sdk = new JavaObject(Sdk);
+        using var sdk = new JavaObject(java, Sdk);
 
         sdk.CallStatic("init", activity, "V200", "{\"default\":1}", "0");
         sdk.CallStatic("updateConfig");
@@ -47,16 +47,17 @@ public sealed class JavaBridgeTests
     public void Misuse_of_the_bridge_raises_the_java_exception_a_device_would()
     {
         using var p = new PlatformHost(platform: RuntimePlatform.Android);
-        using var sdk = new JavaObject(Sdk);
-        using var player = new JavaClass(JavaVm.PlayerClassName);
+        var java = p.Services.JavaBridge;
+        using var sdk = new JavaObject(java, Sdk);
+        using var player = new JavaClass(java, JavaVm.PlayerClassName);
         var activity = player.GetStatic<JavaObject>(JavaVm.CurrentActivityField);
 
         var cases = new (Action Call, string JavaClass)[]
         {
             (() => sdk.CallStatic("updateConfig"), "java.lang.IllegalStateException"),
-            (() => _ = new JavaObject("com.quorvella.sdk.a.cfg.Missing"), "java.lang.ClassNotFoundException"),
+            (() => _ = new JavaObject(java, "com.quorvella.sdk.a.cfg.Missing"), "java.lang.ClassNotFoundException"),
             (() => sdk.CallStatic("init", "not an activity", "V200", "{}", "0"), "java.lang.NoSuchMethodError"),
-            (() => _ = new JavaObject(Sdk, "unexpected"), "java.lang.NoSuchMethodError"),
+            (() => _ = new JavaObject(java, Sdk, "unexpected"), "java.lang.NoSuchMethodError"),
             (() => player.GetStatic<string>(JavaVm.CurrentActivityField), "java.lang.ClassCastException"),
             (() => { sdk.CallStatic("init", activity, "V200", "{}", "0"); sdk.CallStatic("getConfigAsync", new OtherListener()); }, "java.lang.ClassCastException"),
             (() => new Listener().Invoke("onMissing", ["x"]), "java.lang.NoSuchMethodError"),

@@ -45,8 +45,8 @@ public class BaseMobile
     /// <summary>The unit id of a weighted choice (each read draws again).</summary>
     public string placementid => GetPlacementid();
 
-    /// <summary>The ad network the format loads from: its host's simulated device services'.</summary>
-    protected AdNetwork Ads => ads ??= PlatformServices.For(Host).Ads;
+    /// <summary>The ad network the format loads from: its host's simulated device services', taken at the start.</summary>
+    protected AdNetwork Ads => ads ?? throw new InvalidOperationException($"{GetType().Name} has not started");
 
     /// <summary>The host the format runs in (given by <see cref="MobileComponent"/> before the start).</summary>
     protected GameHost Host => host ?? throw new InvalidOperationException($"{GetType().Name} has not been registered with a host");

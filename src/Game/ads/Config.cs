@@ -21,13 +21,16 @@ public class Config : JavaProxy
     public JavaObject? config;
 
     private readonly EngineLog log;
+    private readonly JavaVm java;
 
-    /// <summary>A listener that logs to <paramref name="log"/> (the hub's host's).</summary>
-    public Config(EngineLog log)
+    /// <summary>A listener that logs to <paramref name="log"/> and reaches the SDK through <paramref name="java"/> (both the hub's host's).</summary>
+    public Config(EngineLog log, JavaVm java)
         : base(ListenerInterface)
     {
         ArgumentNullException.ThrowIfNull(log);
+        ArgumentNullException.ThrowIfNull(java);
         this.log = log;
+        this.java = java;
     }
 
     public void Init(string json, string debug, string vesion) => InitJson(json, debug, vesion);
@@ -36,9 +39,9 @@ public class Config : JavaProxy
     internal void InitJson(string json, string debug, string vesion)
     {
         log.Error("Debug:" + debug);
-        using var player = new JavaClass(JavaVm.PlayerClassName);
+        using var player = new JavaClass(java, JavaVm.PlayerClassName);
         var activity = player.GetStatic<JavaObject>(JavaVm.CurrentActivityField);
-        config = new JavaObject(SdkClass);
+        config = new JavaObject(java, SdkClass);
         config.CallStatic("init", activity, vesion, json, debug);
     }
 

@@ -40,7 +40,8 @@ public class GoogleMobileorFirebaseComponent : BaseComponent, IAdEvent, IUpdate
     private readonly HashSet<string> rangeWarnings = new(StringComparer.Ordinal);
     private bool analyticsAvailable = true;
 
-    private PlatformServices Services => services ??= PlatformServices.For(Host);
+    /// <summary>The host's simulated device services, taken at start-up.</summary>
+    private PlatformServices Services => services ?? throw new InvalidOperationException($"{nameof(GoogleMobileorFirebaseComponent)} has not started");
 
     /// <summary>Start-up: the analytics dependency check, answered on the main thread, then the start routine.</summary>
     public override void InIt()
@@ -311,7 +312,7 @@ public class GoogleMobileorFirebaseComponent : BaseComponent, IAdEvent, IUpdate
         }
         try
         {
-            config = new Config(Log);
+            config = new Config(Log, Services.JavaBridge);
             config.Init(configData, "0", VesionNumber);
             var queue = mainThread!;
             config.callback = document => queue.Post(() => ApplyDocument(document));

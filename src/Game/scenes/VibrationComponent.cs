@@ -23,11 +23,13 @@ public class VibrationComponent : BaseComponent
         set => Haptics.ClipFrequencyShift = value;
     }
 
-    private HapticsLibrary Haptics => haptics ??= PlatformServices.For(Host).Haptics;
+    /// <summary>The host's haptics library, taken at start-up.</summary>
+    private HapticsLibrary Haptics => haptics ?? throw new InvalidOperationException($"{nameof(VibrationComponent)} has not started");
 
     public override void InIt()
     {
         base.InIt();
+        haptics = PlatformServices.For(Host).Haptics;
         Log.Info("震动组件初始化");
         Haptics.PlaybackStopped += OnHapticsStopped;
     }

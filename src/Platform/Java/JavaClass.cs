@@ -5,7 +5,12 @@ public sealed class JavaClass : IDisposable
 {
     private readonly JavaClassSimulation type;
 
-    public JavaClass(string className) => type = JavaVm.Current.Resolve(className);
+    /// <summary>The class <paramref name="className"/> of <paramref name="vm"/>.</summary>
+    public JavaClass(JavaVm vm, string className)
+    {
+        ArgumentNullException.ThrowIfNull(vm);
+        type = vm.Resolve(className);
+    }
 
     public string ClassName => type.ClassName;
 

@@ -5,9 +5,9 @@ public sealed class JavaObject : IDisposable
 {
     private readonly JavaClassSimulation type;
 
-    /// <summary>Constructs a <paramref name="className"/> with <paramref name="args"/>.</summary>
-    public JavaObject(string className, params object?[] args)
-        : this(JavaVm.Current.Resolve(className), args)
+    /// <summary>Constructs a <paramref name="className"/> of <paramref name="vm"/> with <paramref name="args"/>.</summary>
+    public JavaObject(JavaVm vm, string className, params object?[] args)
+        : this(Resolve(vm, className), args)
     {
     }
 
@@ -29,6 +29,12 @@ public sealed class JavaObject : IDisposable
     public bool IsDisposed { get; private set; }
 
     internal object Instance { get; }
+
+    private static JavaClassSimulation Resolve(JavaVm vm, string className)
+    {
+        ArgumentNullException.ThrowIfNull(vm);
+        return vm.Resolve(className);
+    }
 
     public void Call(string method, params object?[] args) => type.Call(Instance, method, Checked(args));
 

@@ -1,11 +1,10 @@
-using Velisparr.Engine;
-
 namespace Velisparr.Platform.Java;
 
 /// <summary>
 /// The simulated Java virtual machine behind the bridge. It exists only when the device's platform is Android
-/// (<see cref="PlatformServices.Java"/>); on other platforms every bridge handle throws
-/// <see cref="PlatformNotSupportedException"/>. It knows the engine's player class and the maker's configuration SDK.
+/// (<see cref="PlatformServices.Java"/>; <see cref="PlatformServices.JavaBridge"/> throws
+/// <see cref="PlatformNotSupportedException"/> elsewhere). Handles on its classes and objects are made by class
+/// name on the machine they are given. It knows the engine's player class and the maker's configuration SDK.
 /// </summary>
 public sealed class JavaVm
 {
@@ -26,19 +25,6 @@ public sealed class JavaVm
         Register(new PlayerClassSimulation(new JavaObject(activity, new object())));
         Register(configSdk);
         ConfigSdk = configSdk;
-    }
-
-    /// <summary>
-    /// The machine of the current host (the bridge's handles are made by class name, as the engine's are, so they
-    /// find it through the host that runs them); throws when the platform is not Android.
-    /// </summary>
-    public static JavaVm Current
-    {
-        get
-        {
-            var services = PlatformServices.For(Runtime.Host);
-            return services.Java ?? throw new PlatformNotSupportedException($"The Java bridge exists only on Android; this device runs {services.Platform}");
-        }
     }
 
     /// <summary>The simulated configuration SDK (tests and tools read what it was asked and set what it serves).</summary>

@@ -12,7 +12,7 @@ public sealed class ConfigTests
     {
         using var p = new PlatformHost(new PlatformOptions { AnswerMode = AnswerMode.HostClock }, RuntimePlatform.Android);
         var delivered = new List<string>();
-        var config = new Config(p.Host.Log) { callback = delivered.Add };
+        var config = new Config(p.Host.Log, p.Services.JavaBridge) { callback = delivered.Add };
 
         config.Init("{\"default\":true}", "0", "V200");
         config.UpdateConfig();
@@ -26,13 +26,5 @@ public sealed class ConfigTests
         var sdk = p.Services.Java.ConfigSdk;
         Assert.Equal(new[] { "init", "updateConfig", "getConfigAsync", "getConfigAsync" }, sdk.Calls);
         Assert.Equal("V200", sdk.Version);
-    }
-
-    [Fact]
-    public void Off_Android_the_bridge_cannot_start()
-    {
-        using var p = new PlatformHost();
-
-        Assert.Throws<PlatformNotSupportedException>(() => new Config(new EngineLog()).Init("{}", "0", "V200"));
     }
 }
