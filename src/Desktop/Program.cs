@@ -101,7 +101,7 @@ public static class Program
         var relative = $"{SceneManager.Folder}/{options.FirstScene}{SceneManager.Extension}";
         if (!(options.Content ?? new ContentFolder(root)).Exists(relative))
         {
-            throw new UsageException($"--scene \"{HostOptions.Echo(options.FirstScene)}\": there is no scene {HostOptions.Echo(relative)} in {root}");
+            throw new UsageException($"--scene \"{HostOptions.Echo(options.FirstScene)}\": there is no scene {HostOptions.Echo(relative)} in {HostOptions.Echo(root)}");
         }
     }
 

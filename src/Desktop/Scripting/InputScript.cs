@@ -59,22 +59,24 @@ public static class InputScript
                 continue;
             }
             var lineNo = n + 1;
-            UsageException Bad(string problem) => new($"{name}:{lineNo}: {problem}");
+            UsageException Bad(string problem) => new($"{HostOptions.Echo(name)}:{lineNo}: {problem}");
+            // A word the script gave, as an error repeats it (cut short when long).
+            string Word(int i) => HostOptions.Echo(words[i]);
             float Number(int i)
             {
                 if (i >= words.Length)
                 {
-                    throw Bad($"\"{words[0]}\" needs more numbers");
+                    throw Bad($"\"{Word(0)}\" needs more numbers");
                 }
                 return float.TryParse(words[i], NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v)
                     ? v
-                    : throw Bad($"\"{words[i]}\" is not a number");
+                    : throw Bad($"\"{Word(i)}\" is not a number");
             }
             void Count(int expected)
             {
                 if (words.Length != expected)
                 {
-                    throw Bad($"\"{words[0]}\" takes {expected - 1} value(s), not {words.Length - 1}");
+                    throw Bad($"\"{Word(0)}\" takes {expected - 1} value(s), not {words.Length - 1}");
                 }
             }
             switch (words[0])
@@ -105,7 +107,7 @@ public static class InputScript
                     Count(2);
                     if (!KeyNames.Contains(words[1]) && !GamepadButtons.IsKeyName(words[1]))
                     {
-                        throw Bad($"unknown key \"{words[1]}\" (names as the keyboard gives them: Escape, Enter, Space, Left, A, D1, F12; gamepad buttons: GamepadA, GamepadStart, GamepadLeftShoulder)");
+                        throw Bad($"unknown key \"{Word(1)}\" (names as the keyboard gives them: Escape, Enter, Space, Left, A, D1, F12; gamepad buttons: GamepadA, GamepadStart, GamepadLeftShoulder)");
                     }
                     commands.Add(new ScriptCommand(ScriptCommandKind.Key, lineNo, Argument: words[1]));
                     break;
@@ -131,7 +133,7 @@ public static class InputScript
                     commands.Add(new ScriptCommand(ScriptCommandKind.Screenshot, lineNo, Argument: words[1]));
                     break;
                 default:
-                    throw Bad($"unknown command \"{words[0]}\" (tap, drag, press, move, release, wait, key, screenshot)");
+                    throw Bad($"unknown command \"{Word(0)}\" (tap, drag, press, move, release, wait, key, screenshot)");
             }
         }
         return commands;

@@ -7,6 +7,12 @@ namespace Velisparr.Desktop.Tests.Scripting;
 
 public sealed class InputScriptTests
 {
+    private const string Ten = "wwwwwwwwww";
+
+    /// <summary>A word of a hundred characters, and how an error repeats it: its first 79 and an ellipsis.</summary>
+    private const string Long = Ten + Ten + Ten + Ten + Ten + Ten + Ten + Ten + Ten + Ten;
+    private const string Cut = Ten + Ten + Ten + Ten + Ten + Ten + Ten + "wwwwwwwww…";
+
     [Fact]
     public void Every_command_is_read_with_its_values()
     {
@@ -72,6 +78,9 @@ public sealed class InputScriptTests
     [InlineData("move 1 2", "s:1: \"move\" takes 3 value(s), not 2")]
     [InlineData("move 1 2 -0.5", "s:1: a move cannot take negative time")]
     [InlineData("release 1", "s:1: \"release\" takes 0 value(s), not 1")]
+    [InlineData("tap 1 2\n" + Long + " 1", "s:2: unknown command \"" + Cut + "\" (")]
+    [InlineData("tap 1 " + Long, "s:1: \"" + Cut + "\" is not a number")]
+    [InlineData("key " + Long, "s:1: unknown key \"" + Cut + "\" (")]
     public void A_malformed_line_is_refused_naming_the_file_and_line(string script, string message)
     {
         var e = Assert.Throws<UsageException>(() => InputScript.Parse(script, "s"));

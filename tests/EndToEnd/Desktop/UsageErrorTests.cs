@@ -47,6 +47,9 @@ public sealed class UsageErrorTests : IDisposable
             case "a file":
                 File.WriteAllText(Path.Combine(root, "a file"), "not a folder");
                 break;
+            case "long folder":
+                Directory.CreateDirectory(Path.Combine(root, new string('d', 200)));
+                break;
             case "script":
                 File.WriteAllText(Path.Combine(root, "s.txt"), "wait 1\nkey Bogus\n");
                 break;
@@ -89,6 +92,7 @@ public sealed class UsageErrorTests : IDisposable
         { "", ["--platform", "1"], "--platform \"1\" is not one of desktop, android" },
         { "", ["--language", "3"], "--language \"3\" is not one the game ships: English, " },
         { "", ["--scene", new string('s', 300)], "--scene \"" + new string('s', 79) + "…\": there is no scene " },
+        { "long folder", ["--content-dir", "{root}/" + new string('d', 200)], "dddd…" },
     };
 
     [Theory]
