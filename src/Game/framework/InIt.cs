@@ -33,7 +33,7 @@ public sealed class InIt : Behaviour
         }
         catch (Exception e)
         {
-            SceneObject.Host.FailStart("The start of the services", e);
+            Host.FailStart("The start of the services", e);
         }
     }
 

@@ -39,5 +39,5 @@ public abstract class Singleton<T> : Reference
 
     private static bool IsEmpty(T? candidate) => candidate is null || candidate.IsDestroyed;
 
-    protected override void Awake() => Current.For(SceneObject.Host).Value = (T)this;
+    protected override void Awake() => Current.For(Host).Value = (T)this;
 }

@@ -5,6 +5,7 @@ using Corvane;
 using Corvane.Data;
 using Velisparr.Engine;
 using Velisparr.Engine.Host;
+using Velisparr.Engine.Scene;
 using Velisparr.Platform;
 
 namespace Velisparr.Game.Tests.Framework;
@@ -90,6 +91,45 @@ public sealed class HostStateTests
             Assert.All(seen, s => Assert.True(s.OwnServices));
             Assert.Equal([1f, 2f], seen.Select(s => s.Hp));
             Assert.NotSame(seen[0].Host, seen[1].Host);
+        }
+        finally
+        {
+            Array.ForEach(folders, f => f.Delete(recursive: true));
+        }
+    }
+
+    [Fact]
+    public void A_game_run_inside_another_hosts_frame_leaves_the_outer_game_its_services_its_scene_and_its_frames()
+    {
+        var folders = new[] { Directory.CreateTempSubdirectory("velisparr-hosts-"), Directory.CreateTempSubdirectory("velisparr-hosts-") };
+        try
+        {
+            using var outer = Boot(folders[0].FullName);
+            using var current = Runtime.Enter(outer);
+            outer.StepFrames(5);
+            var outerData = GameEntity.Data;
+            DataComponent? innerData = null;
+            SceneObject? madeAfter = null;
+            outer.MainThread.Post(() =>
+            {
+                using (var inner = Boot(folders[1].FullName))
+                using (Runtime.Enter(inner))
+                {
+                    inner.StepFrames(30);
+                    innerData = GameEntity.Data;
+                }
+                madeAfter = new SceneObject("made after the inner game ended");
+            });
+
+            Assert.True(outer.RunUntil(() => outer.Scenes.GetSceneByName("Game") is not null));
+            outer.StepFrames(30);
+
+            Assert.NotNull(innerData);
+            Assert.NotSame(outerData, innerData);
+            Assert.Same(outerData, GameEntity.Data);
+            Assert.Same(outer, CoroutineHelper.instance!.SceneObject.Host);
+            Assert.Same(outer.Scenes.ActiveScene, madeAfter!.Scene);
+            Assert.DoesNotContain(outer.Log.Lines, l => l.Level == LogLevel.Error);
         }
         finally
         {
