@@ -1,9 +1,12 @@
+using System.Globalization;
+using Corvane.Battle;
+
 namespace Velisparr.Benchmarks.Game;
 
 /// <summary>
-/// A copy of the shipped content in which the first level's monster has ten million hit points (hits of a few
-/// dozen still count in a float) and no attack, so its battle trades blows without end: it never reaches the
-/// duel or a result. The headless battle frame and the window's battle measurements fight it.
+/// A copy of the shipped content in which the first level's monster has the most hit points the start accepts
+/// (<see cref="FightRules.MostValue"/>, thousands of the player's hits) and no attack, so its battle trades blows
+/// far longer than any measurement: it never reaches the duel or a result. The headless battle frame and the window's battle measurements fight it.
 /// </summary>
 public static class EndlessBattleContent
 {
@@ -24,7 +27,7 @@ public static class EndlessBattleContent
         }
         var cells = line.Split(',');
         cells[6] = "0";
-        cells[9] = "10000000";
+        cells[9] = FightRules.MostValue.ToString(CultureInfo.InvariantCulture);
         return string.Join(',', cells);
     }
 

@@ -58,7 +58,7 @@ public sealed class Sprite
         {
             try
             {
-                using var doc = JsonDocument.Parse(File.ReadAllBytes(settingsPath));
+                using var doc = JsonDocument.Parse(TextAsset.WithoutByteOrderMark(File.ReadAllBytes(settingsPath)));
                 if (doc.RootElement.TryGetProperty("pivot", out var p))
                 {
                     pivot = new Vector2(p[0].GetSingle(), p[1].GetSingle());

@@ -40,17 +40,49 @@ public sealed class Template
 
     public static Template ParseScene(string name, byte[] json, GameHost host) => Parse(name, json, scene: true, host);
 
+    /// <summary>How template and scene JSON is read: comments and trailing commas allowed (a byte-order mark is skipped before).</summary>
+    public static JsonDocumentOptions ReadOptions { get; } = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+
+    /// <summary>
+    /// Throws the error <see cref="Parse(string, byte[], GameHost)"/> would for JSON that is not well-formed or whose
+    /// root is not an object, without reading any type or asset: the start's check of every template and scene.
+    /// </summary>
+    public static void CheckWellFormed(string name, byte[] json)
+    {
+        ArgumentNullException.ThrowIfNull(json);
+        try
+        {
+            using var doc = JsonDocument.Parse(TextAsset.WithoutByteOrderMark(json), ReadOptions);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                throw new AssetException($"{name}:1:1", "a template or scene is one JSON object");
+            }
+        }
+        catch (JsonException e)
+        {
+            throw Malformed(name, e);
+        }
+    }
+
+    /// <summary>"NAME:LINE:COLUMN: not well-formed JSON (the reader's first sentence)", line and column from 1 (the column in bytes).</summary>
+    private static AssetException Malformed(string name, JsonException e)
+    {
+        var where = e.LineNumber is { } line ? $"{name}:{line + 1}:{(e.BytePositionInLine ?? 0) + 1}" : name;
+        var reason = e.Message.IndexOf(". ", StringComparison.Ordinal) is var end and > 0 ? e.Message[..end] : e.Message.TrimEnd('.');
+        return new AssetException(where, $"not well-formed JSON ({reason})", e);
+    }
+
     private static Template Parse(string name, byte[] json, bool scene, GameHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
         JsonDocument doc;
         try
         {
-            doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            doc = JsonDocument.Parse(TextAsset.WithoutByteOrderMark(json), ReadOptions);
         }
         catch (JsonException e)
         {
-            throw new AssetException(name, $"malformed JSON at line {e.LineNumber + 1}, byte {e.BytePositionInLine + 1}: {e.Message}", e);
+            throw Malformed(name, e);
         }
         using (doc)
         {

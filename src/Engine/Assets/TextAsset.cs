@@ -18,15 +18,14 @@ public sealed class TextAsset
     /// <summary>The bytes as UTF-8 text, without a byte-order mark.</summary>
     public string Text => field ??= DecodeUtf8(Bytes);
 
-    private static string DecodeUtf8(byte[] bytes)
+    /// <summary>The bytes after a UTF-8 byte-order mark, or all of them when they start without one.</summary>
+    public static ReadOnlyMemory<byte> WithoutByteOrderMark(byte[] bytes)
     {
-        var span = bytes.AsSpan();
-        if (span.StartsWith(new byte[] { 0xEF, 0xBB, 0xBF }))
-        {
-            span = span[3..];
-        }
-        return Encoding.UTF8.GetString(span);
+        ArgumentNullException.ThrowIfNull(bytes);
+        return bytes.AsSpan().StartsWith("\uFEFF"u8) ? bytes.AsMemory(3) : bytes;
     }
+
+    private static string DecodeUtf8(byte[] bytes) => Encoding.UTF8.GetString(WithoutByteOrderMark(bytes).Span);
 
     public override string ToString() => Name;
 }

@@ -232,8 +232,9 @@ public class GameHost : IDisposable
     }
 
     /// <summary>
-    /// Loads the first scene, then runs every start-up hook once. An error leaving a hook fails the start (see
-    /// <see cref="StartFailure"/>); the other hooks still run.
+    /// Loads the first scene, then runs every start-up hook once. A first scene that cannot be read, or an error
+    /// leaving a hook, fails the start (see <see cref="StartFailure"/>); after a failed hook the other hooks still
+    /// run, after a failed scene none does.
     /// </summary>
     public void Boot(string firstScene)
     {
@@ -243,7 +244,15 @@ public class GameHost : IDisposable
         }
         booted = true;
         using var current = Runtime.Enter(this);
-        Scenes.LoadScene(firstScene);
+        try
+        {
+            Scenes.LoadScene(firstScene);
+        }
+        catch (AssetException e)
+        {
+            FailStart($"The first scene \"{firstScene}\"", e);
+            return;
+        }
         foreach (var hook in FindStartupHooks())
         {
             try

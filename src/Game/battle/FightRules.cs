@@ -7,6 +7,18 @@ namespace Corvane.Battle;
 /// </summary>
 public static class FightRules
 {
+    /// <summary>
+    /// The largest value a table may give a fighter: a base value, a piece's bonus or a monster's value. With
+    /// every value in [0, <see cref="MostValue"/>] and the player's base attack at least
+    /// <see cref="LeastPlayerAttack"/>, every fight ends: the player's hit takes at least a tenth of a point, which
+    /// hit points of up to five such values (a base and four pieces) still lose in a float; dexterity of 0 never
+    /// blocks and no dexterity blocks every roll (the chance stays under 57.5).
+    /// </summary>
+    public const int MostValue = 100_000;
+
+    /// <summary>The least base attack of the player (see <see cref="MostValue"/>): pieces only add to it.</summary>
+    public const int LeastPlayerAttack = 1;
+
     /// <summary>The fighter whose turn comes first, once the count-down ends.</summary>
     public const ActorType FirstStriker = ActorType.Player;
 

@@ -88,7 +88,10 @@ public class DataComponent : BaseComponent
     /// <summary>The monster row of the current level; a level without a row is an error.</summary>
     public monsterData ChangeMonster => MonsterData[PlayLevel];
 
-    /// <summary>Tables, base values, then the record: loaded from the save file, or fresh on a first start.</summary>
+    /// <summary>
+    /// Tables, base values, the check that play can use the content (<see cref="ContentCheck"/>: a failure fails
+    /// the start), then the record: loaded from the save file, or fresh on a first start.
+    /// </summary>
     public override void InIt()
     {
         Parse(Resources, MonsterData, DataConstant.monsterDataPath);
@@ -104,6 +107,8 @@ public class DataComponent : BaseComponent
         Hp = start.d_hp;
         Atk = start.d_atk;
         Def = start.d_def;
+        ContentCheck.Tables(this, Resources);
+        ContentCheck.Templates(Host.Content);
 
         Log.Info(Device.PersistentDataPath);
         Manager.MaxRecordBytes = StandaloneSaveManager.MaxBytesFor(Front_pageData.Count);

@@ -22,7 +22,7 @@ public static class PrivacyPage
         var path = device.StreamingAssetPath(SettingsFile);
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
+            using var doc = JsonDocument.Parse(Velisparr.Engine.Assets.TextAsset.WithoutByteOrderMark(File.ReadAllBytes(path)));
             if (doc.RootElement.ValueKind == JsonValueKind.Object
                 && doc.RootElement.TryGetProperty("privacyHost", out var host)
                 && host.ValueKind == JsonValueKind.String

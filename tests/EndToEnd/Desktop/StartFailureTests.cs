@@ -43,11 +43,40 @@ public sealed class StartFailureTests : IDisposable
                     }
                 };
                 break;
-            case "a damaged dialog table, read after the start":
+            case "a damaged dialog table":
                 Damage("Resources/Data/contant_English.csv", 4, "1001,x,portrait_needle,Nana,Kit!");
+                break;
+            case "an empty monster table":
+                Write("Resources/Data/monster.csv", string.Join('\n', File.ReadLines(Path.Combine(ShippedContent, "Resources/Data/monster.csv")).Take(3)));
+                break;
+            case "a prize that is not a piece":
+                Damage("Resources/Data/monster.csv", 4, "20001,9999,2101,2301,2401,2201,64,10,54,115");
+                break;
+            case "a negative base value":
+                Damage("Resources/Data/initial.csv", 4, "30001,30,8,-1,320");
+                break;
+            case "a template cut short":
+                Write("Resources/UIPrefab/UIGameOverPanel.prefab", """{ "name": "UIGameOverPanel", "components": [ { "type": "Canvas" """);
+                break;
+            case "a scene cut short":
+                Write("Scenes/Game.scene", """{ "objects": [ { "name": "GameConfig", """);
+                break;
+            case "the first scene cut short":
+                Write("Scenes/Menu.scene", """{ "objects": [ """);
+                break;
+            case "a dialog template naming a missing type, read after the start":
+                Write("Resources/UIPrefab/UIDialogSystemPanel.prefab", File.ReadAllText(Path.Combine(ShippedContent, "Resources/UIPrefab/UIDialogSystemPanel.prefab"))
+                    .Replace("\"KeyBinding\"", "\"NoSuchBinding\"", StringComparison.Ordinal));
                 break;
         }
         return content;
+    }
+
+    private void Write(string relative, string text)
+    {
+        var full = Path.Combine(Overlay, relative);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        File.WriteAllText(full, text);
     }
 
     /// <summary>Writes the shipped file into the overlay with one line (1-based) replaced.</summary>
@@ -68,7 +97,14 @@ public sealed class StartFailureTests : IDisposable
         { "a damaged table", true, 1, "Data/monster line 4, column 7 (m_atk): \"6x4\" is not a whole number (the log is in {root}/run.log)", "The start of the services failed, so the game cannot start: Corvane.Data.DataTableException: Data/monster line 4" },
         { "no language list", false, 1, "Resources/Language: the language list is missing (the log is in {data}/start-failure.log)", "The start of the services failed, so the game cannot start: Velisparr.Engine.Assets.AssetException: Resources/Language" },
         { "a service start that throws", false, 1, "the music player could not be made (the log is in {data}/start-failure.log)", "The start of the services failed, so the game cannot start: System.InvalidOperationException: the music player could not be made" },
-        { "a damaged dialog table, read after the start", false, 0, "", "Start of UIDialogSystemPanel (UIDialogSystemPanel) failed: Corvane.Data.DataTableException: Data/contant_English line 4, column 2 (hero_pos): \"x\" is not a whole number" },
+        { "a damaged dialog table", false, 1, "Data/contant_English line 4, column 2 (hero_pos): \"x\" is not a whole number (the log is in {data}/start-failure.log)", "The start of the services failed, so the game cannot start: Corvane.Data.DataTableException: Data/contant_English line 4" },
+        { "an empty monster table", false, 1, "Resources/Data/monster.csv: the table has no rows (the log is in {data}/start-failure.log)", "The start of the services failed, so the game cannot start: Velisparr.Engine.Assets.AssetException: Resources/Data/monster.csv: the table has no rows" },
+        { "a prize that is not a piece", false, 1, "Resources/Data/monster.csv:4:2: piece 9999 is not in Resources/Data/res.csv (the log is in {data}/start-failure.log)", "The start of the services failed, so the game cannot start: Velisparr.Engine.Assets.AssetException: Resources/Data/monster.csv:4:2" },
+        { "a negative base value", false, 1, "Resources/Data/initial.csv:4:4: d_dex -1 is outside 0..100000, the values a fight takes (the log is in {data}/start-failure.log)", "The start of the services failed, so the game cannot start: Velisparr.Engine.Assets.AssetException: Resources/Data/initial.csv:4:4" },
+        { "a template cut short", false, 1, "Resources/UIPrefab/UIGameOverPanel.prefab:1:65: not well-formed JSON (Expected depth to be zero at the end of the JSON payload) (the log is in {data}/start-failure.log)", "The start of the services failed, so the game cannot start: Velisparr.Engine.Assets.AssetException: Resources/UIPrefab/UIGameOverPanel.prefab:1:65" },
+        { "a scene cut short", false, 1, "Scenes/Game.scene:1:40: not well-formed JSON (Expected start of a property name or value, but instead reached end of data) (the log is in {data}/start-failure.log)", "The start of the services failed, so the game cannot start: Velisparr.Engine.Assets.AssetException: Scenes/Game.scene:1:40" },
+        { "the first scene cut short", false, 1, "Scenes/Menu.scene:1:16: not well-formed JSON (Expected depth to be zero at the end of the JSON payload) (the log is in {data}/start-failure.log)", "The first scene \"Menu\" failed, so the game cannot start: Velisparr.Engine.Assets.AssetException: Scenes/Menu.scene" },
+        { "a dialog template naming a missing type, read after the start", false, 0, "", "NoSuchBinding" },
     };
 
     [Theory]
@@ -99,7 +135,7 @@ public sealed class StartFailureTests : IDisposable
         if (exitCode == 0)
         {
             Assert.Equal((400L, true), (frames, gameScene));
-            Assert.Single(errors);
+            Assert.All(errors, e => Assert.Contains(logged, e, StringComparison.Ordinal));
             Assert.False(File.Exists(startFailureLog), "a run that started writes no start-failure log");
             return;
         }
@@ -107,5 +143,28 @@ public sealed class StartFailureTests : IDisposable
         Assert.Equal(!logFile, File.Exists(startFailureLog));
         var written = File.ReadAllText(logFile ? Path.Combine(root, "run.log") : startFailureLog);
         Assert.Contains($"[Error] {logged}", written, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Content_saved_with_byte_order_marks_and_CRLF_line_ends_plays_a_level()
+    {
+        var content = new ContentFolder(ShippedContent, Overlay);
+        foreach (var relative in new[] { "*.csv", "*.txt", "*.prefab", "*.scene" }.SelectMany(content.EnumerateFiles))
+        {
+            var text = File.ReadAllText(Path.Combine(ShippedContent, relative)).ReplaceLineEndings("\r\n");
+            var full = Path.Combine(Overlay, relative);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            File.WriteAllText(full, text, new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
+        }
+        var options = HostOptions.Parse(["--headless", "--autoplay", "1", "--data-dir", Data, "--language", "English", "--seed", "7"]);
+        options.Content = content;
+        var error = new StringWriter();
+        var errors = new List<string>();
+
+        var exit = Program.Run(options, error, host => errors.AddRange(host.Log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message)));
+
+        Assert.Equal((0, string.Empty), (exit, error.ToString()));
+        Assert.Empty(errors);
+        Assert.Equal(20002, Corvane.Data.GameDataFormat.Read(File.ReadAllBytes(Path.Combine(Data, "GameData.dat"))).Level);
     }
 }

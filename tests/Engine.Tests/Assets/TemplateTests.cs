@@ -100,7 +100,7 @@ public sealed class TemplateTests : HostTest
 
     public static TheoryData<string, string, string> Faults() => new()
     {
-        { "malformed JSON", """{ "name": "X", "components": [ """, "malformed JSON" },
+        { "malformed JSON", """{ "name": "X", "components": [ """, "not well-formed JSON" },
         { "unknown component type", """{ "children": [ { "components": [ { "type": "Nope" } ] } ] }""", "$.children[0].components[0].type" },
         { "unknown field", """{ "components": [ { "type": "Holder", "Colour": "#FFFFFF" } ] }""", "$.components[0].Colour" },
         { "field of the wrong kind", """{ "components": [ { "type": "Holder", "Number": "seven" } ] }""", "$.components[0].Number" },
