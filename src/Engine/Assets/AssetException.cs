@@ -10,6 +10,16 @@ public sealed class AssetException : Exception
         Problem = problem;
     }
 
+    /// <summary>A fault at a place in the file: the message reads "FILE:LINE:COLUMN: problem" (both counted from 1; a column of 0 is left out).</summary>
+    public AssetException(string file, int line, int column, string problem, Exception? inner = null)
+        : base(column > 0 ? $"{file}:{line}:{column}: {problem}" : $"{file}:{line}: {problem}", inner)
+    {
+        File = file;
+        Line = line;
+        Column = column;
+        Problem = problem;
+    }
+
     public AssetException()
     {
         File = string.Empty;
@@ -34,4 +44,10 @@ public sealed class AssetException : Exception
     public string File { get; }
 
     public string Problem { get; }
+
+    /// <summary>The line at fault, counted from 1, or 0 when the fault is the whole file.</summary>
+    public int Line { get; }
+
+    /// <summary>The column at fault, counted from 1, or 0 when there is none.</summary>
+    public int Column { get; }
 }

@@ -55,7 +55,7 @@ public sealed class Template
             using var doc = JsonDocument.Parse(TextAsset.WithoutByteOrderMark(json), ReadOptions);
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
             {
-                throw new AssetException($"{name}:1:1", "a template or scene is one JSON object");
+                throw new AssetException(name, 1, 1, "a template or scene is one JSON object");
             }
         }
         catch (JsonException e)
@@ -67,9 +67,10 @@ public sealed class Template
     /// <summary>"NAME:LINE:COLUMN: not well-formed JSON (the reader's first sentence)", line and column from 1 (the column in bytes).</summary>
     private static AssetException Malformed(string name, JsonException e)
     {
-        var where = e.LineNumber is { } line ? $"{name}:{line + 1}:{(e.BytePositionInLine ?? 0) + 1}" : name;
-        var reason = e.Message.IndexOf(". ", StringComparison.Ordinal) is var end and > 0 ? e.Message[..end] : e.Message.TrimEnd('.');
-        return new AssetException(where, $"not well-formed JSON ({reason})", e);
+        var reason = $"not well-formed JSON ({(e.Message.IndexOf(". ", StringComparison.Ordinal) is var end and > 0 ? e.Message[..end] : e.Message.TrimEnd('.'))})";
+        return e.LineNumber is { } line
+            ? new AssetException(name, (int)line + 1, (int)(e.BytePositionInLine ?? 0) + 1, reason, e)
+            : new AssetException(name, reason, e);
     }
 
     private static Template Parse(string name, byte[] json, bool scene, GameHost host)

@@ -8,8 +8,8 @@ namespace Corvane.Data;
 /// What the start checks so that play can use what it accepted: every table has rows, every piece a table names
 /// is in the piece table, the fighters' values are in the range the fight handles (<see cref="FightRules"/>),
 /// and every template and scene is well-formed JSON. A failure is an <see cref="AssetException"/> whose message
-/// is one line, "FILE:LINE:COLUMN: problem" (the file relative to the content folder, line and column counted
-/// from 1 where there are some).
+/// is one line, "FILE:LINE:COLUMN: problem" (the file relative to the content folder; line and column where
+/// there are some).
 /// </summary>
 public static class ContentCheck
 {
@@ -125,8 +125,7 @@ public static class ContentCheck
             var at = Array.IndexOf(names, column) + 1;
             var prefix = key.ToString(System.Globalization.CultureInfo.InvariantCulture) + ",";
             var line = lines.Length <= HeaderLines ? 0 : Array.FindIndex(lines, HeaderLines, l => l.StartsWith(prefix, StringComparison.Ordinal)) + 1;
-            var where = line > 0 ? $"{FileOf(path)}:{line}" + (at > 0 ? $":{at}" : string.Empty) : FileOf(path);
-            return new AssetException(where, problem);
+            return line > 0 ? new AssetException(FileOf(path), line, at, problem) : new AssetException(FileOf(path), problem);
         }
     }
 }

@@ -15,6 +15,8 @@ public sealed class ContentCheckTests : GameTest
         { "Resources/Data/monster.csv", MonsterHeader + "20001,0,2101,2301,2401,2201,1,1,1,1\n20003,0,2101,2301,2401,2201,1,1,1,1\n", "Resources/Data/monster.csv:5:1: level 20003 is outside 20001..20002" },
         { "Resources/Data/monster.csv", MonsterHeader + "20001,0,2101,2399,2401,2201,1,1,1,1\n", "Resources/Data/monster.csv:4:4: piece 2399 is not in Resources/Data/res.csv" },
         { "Resources/Data/monster.csv", MonsterHeader + "20001,0,2101,2301,2401,2201,1,1,1,100001\n", "Resources/Data/monster.csv:4:10: m_hp 100001 is outside 0..100000" },
+        { "Resources/Data/monster.csv", MonsterHeader + "20001,0,2101,2301,2401,2201,1,1,-1,1\n", "Resources/Data/monster.csv:4:9: m_dex -1 is outside 0..100000" },
+        { "Resources/Data/res.csv", File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "Resources/Data/res.csv")).Replace("\n1101,front_head_leather,side_head_leather,head,head_leather,2,2,4,20", "\n1101,front_head_leather,side_head_leather,head,head_leather,-2,2,4,20", StringComparison.Ordinal), "Resources/Data/res.csv:4:6: c_atk -2 is outside 0..100000" },
         { "Resources/Data/initial.csv", InitialHeader + "30001,0,8,60,320\n", "Resources/Data/initial.csv:4:2: d_atk 0 is outside 1..100000" },
         { "Resources/Data/initial.csv", InitialHeader + "30001,30,8,60,-320\n", "Resources/Data/initial.csv:4:5: d_hp -320 is outside 0..100000" },
         { "Resources/Data/front_page.csv", "res_id,level_id,times\nint\npages\n1101,20001,0\n1199,20001,0\n", "Resources/Data/front_page.csv:5:1: piece 1199 is not in Resources/Data/res.csv" },
