@@ -385,6 +385,14 @@ public static class Program
         // Current for the whole run: the drawing, the input and the scripts between frames call into its game.
         using var current = Runtime.Enter(host);
         AttachLog(host, options.LogFile);
+        // The window draws every text, its start-failure screen's too, with these fonts: one it cannot read ends the
+        // start before the window opens.
+        if (FontFileCheck.FirstFault(host.Settings.ContentRoot) is { } font)
+        {
+            host.FailStart("The window's font check", font);
+            error.WriteLine(StartFailureReport.For(host, options.LogFile).Line);
+            return 1;
+        }
         var run = BootedRun.None;
         InputRecorder? recorder = null;
         var check = CheckFor(options);

@@ -1,4 +1,3 @@
-using System.Buffers.Binary;
 using System.Runtime.InteropServices;
 using FontStashSharp.Interfaces;
 using StbTrueTypeSharp;
@@ -59,10 +58,10 @@ internal sealed unsafe class NativeFontSource : IFontSource
                 }
                 read += n;
             }
-            // The rasterizer trusts the table directory it is given; a file that has none is refused before it reads one.
-            if (!HasTableDirectory(span))
+            // The rasterizer trusts the table directory it is given; a file whose directory does not hold is refused first.
+            if (FontFileCheck.Problem(span, span.Length) is { } problem)
             {
-                throw new InvalidDataException($"{Path.GetFileName(path)} is not a font the rasterizer reads");
+                throw new InvalidDataException($"{Path.GetFileName(path)} is not a font the rasterizer reads: {problem}");
             }
             // The font info only points at the bytes; this source frees them.
             var info = new stbtt_fontinfo { isDataCopy = false };
@@ -77,17 +76,6 @@ internal sealed unsafe class NativeFontSource : IFontSource
             NativeMemory.Free(bytes);
             throw;
         }
-    }
-
-    private static bool HasTableDirectory(ReadOnlySpan<byte> file)
-    {
-        if (file.Length < 12)
-        {
-            return false;
-        }
-        var version = BinaryPrimitives.ReadUInt32BigEndian(file);
-        var tables = BinaryPrimitives.ReadUInt16BigEndian(file[4..]);
-        return version is 0x00010000 or 0x74727565 /* true */ or 0x4F54544F /* OTTO */ && 12 + 16 * tables <= file.Length;
     }
 
     private float Scale(float size)
