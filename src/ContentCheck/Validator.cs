@@ -384,7 +384,7 @@ internal sealed class Validator
             }
             catch (JsonException e)
             {
-                AddAt(relative, (int)(e.LineNumber ?? -1) + 1, (int)(e.BytePositionInLine ?? -1) + 1, $"the game cannot load the template: {e.Message}");
+                AddAt(relative, (int)(e.LineNumber ?? -1) + 1, (int)(e.BytePositionInLine ?? -1) + 1, $"the game cannot load the template: {WithoutPlace(e)}");
                 continue;
             }
             using (doc)
@@ -400,6 +400,13 @@ internal sealed class Validator
                 CheckLocalizedElements(relative, bytes, doc, languages);
             }
         }
+    }
+
+    /// <summary>The reader's message without the place it appends (0-based, in bytes): the problem gives it 1-based.</summary>
+    private static string WithoutPlace(JsonException e)
+    {
+        var at = e.Message.IndexOf(" LineNumber:", StringComparison.Ordinal);
+        return at < 0 ? e.Message : e.Message[..at];
     }
 
     private void CheckLocalizedElements(string relative, byte[] bytes, JsonDocument doc, List<LanguageTables> languages)

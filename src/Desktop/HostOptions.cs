@@ -37,6 +37,9 @@ public sealed class HostOptions
 
     public SystemLanguage? Language { get; set; }
 
+    /// <summary>Take up content edits while the game runs (<see cref="Watch.LiveContent"/>).</summary>
+    public bool Watch { get; set; }
+
     public int Seed { get; set; } = Environment.ProcessId;
 
     /// <summary>"-" for standard output.</summary>
@@ -97,6 +100,7 @@ public sealed class HostOptions
         HostOption.Number("--frames", "N", 0, MaxFrames, "run N frames (whatever a script still waits for), send the quit notification and exit", (o, n) => o.Frames = n),
         HostOption.Path("--data-dir", "DIR", "folder for the save file and records (default: the user's data folder)", (o, p) => o.DataDir = p),
         HostOption.Path("--content-dir", "DIR", "read content from DIR instead of the content folder beside the program", (o, p) => o.ContentDir = p),
+        HostOption.Flag("--watch", "take up edits under the content folder as the game runs (a change the content checker refuses shows until mended)", o => o.Watch = true),
         HostOption.Text("--language", "NAME", "device language, one the game ships (English, Chinese, Spanish, ...)", (o, v) => o.languageName = v),
         HostOption.Number("--seed", "N", 0, int.MaxValue, "seed of the random source", (o, n) => o.Seed = n),
         HostOption.Path("--log", "FILE|-", "write every engine log line to FILE, or to standard output", (o, p) => o.LogFile = p),
@@ -148,6 +152,10 @@ public sealed class HostOptions
         if (o.Autoplay is not null && (o.Demo || o.ViewSkeleton is not null))
         {
             throw new UsageException("--autoplay plays the game; it does not go with --demo or --view-skeleton");
+        }
+        if (o.Watch && (o.Demo || o.ViewSkeleton is not null))
+        {
+            throw new UsageException("--watch takes up content edits in the game; it does not go with --demo or --view-skeleton");
         }
         if (o.AutoplaySkill is not null && o.Autoplay is null)
         {

@@ -6,6 +6,7 @@ using Velisparr.Desktop.Autoplay;
 using Velisparr.Desktop.Demo;
 using Velisparr.Desktop.Presenters;
 using Velisparr.Desktop.Scripting;
+using Velisparr.Desktop.Watch;
 using Velisparr.Desktop.Window;
 using Velisparr.Engine;
 using Velisparr.Engine.Assets;
@@ -269,6 +270,7 @@ public static class Program
             (error ?? Console.Error).WriteLine(report.Line);
             return 1;
         }
+        using var live = StartWatch(host, options, booted);
         var player = commands is null ? null : new ScriptPlayer(host, commands, file => host.Log.Warning($"Screenshots need the window; \"{file}\" is not saved"));
         var autoplay = StartAutoplay(host, options, booted, screenshot: null);
         // --frames bounds the run whatever the script or the autoplay still has to do; without it they run to their end.
@@ -337,6 +339,10 @@ public static class Program
         return player;
     }
 
+    /// <summary>With --watch, the content's edits taken up from the next frame on (the game only, once it has started).</summary>
+    private static LiveContent? StartWatch(GameHost host, HostOptions options, BootedRun booted) =>
+        options.Watch && booted.Services is not null && host.StartFailure is null ? LiveContent.Start(host, LiveContent.WatchFolders(host)) : null;
+
     /// <summary>With --record, a recorder that sees the host's input from its first frame (added before boot).</summary>
     private static InputRecorder? StartRecording(GameHost host, HostOptions options)
     {
@@ -397,6 +403,7 @@ public static class Program
         InputRecorder? recorder = null;
         var check = CheckFor(options);
         AutoPlayer? autoplay = null;
+        LiveContent? live = null;
         using var frameLog = OpenFrameLog(options.FrameLog, host);
         StartFailureReport? failure = null;
         var windowOptions = new WindowOptions
@@ -408,6 +415,7 @@ public static class Program
                 recorder = StartRecording(h, options);
                 check?.Attach(h);
                 run = Boot(h, options, window: true);
+                live = StartWatch(h, options, run);
             },
             Started = (h, screenshot) => autoplay = StartAutoplay(h, options, run, screenshot),
             Done = () => (autoplay?.Finished ?? false) || check?.Departure is not null,
@@ -440,6 +448,7 @@ public static class Program
             finally
             {
                 recorder?.Dispose();
+                live?.Dispose();
             }
             run.Services?.Dispose();
             if (failure is not null)

@@ -108,6 +108,16 @@ public sealed class AddressableLoader
         return asset;
     }
 
+    /// <summary>The asset at <paramref name="address"/> as already loaded as a T, or null; loads nothing.</summary>
+    public T? Held<T>(string address)
+        where T : class => held.TryGetValue((typeof(T), address), out var asset) ? (T)asset : null;
+
+    /// <summary>
+    /// Lets go of every held asset, so the next request reads its file again (content edited while the game runs);
+    /// the loads under way complete as requested.
+    /// </summary>
+    public void Forget() => held.Clear();
+
     /// <summary>Whether a file exists at the address (no load).</summary>
     public bool Exists(string address) => content.Exists(address);
 

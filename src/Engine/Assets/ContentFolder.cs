@@ -4,18 +4,61 @@ namespace Velisparr.Engine.Assets;
 /// The content a host reads: the content folder, and optionally an overlay folder in front of it whose files
 /// add to or replace the content folder's at the same relative paths, and paths hidden as if they were not
 /// there (tests lay their fixtures over the shipped content this way without copying it). A file's companions
-/// (a sprite's settings, a skeleton's images) are read beside the file that was found.
+/// (a sprite's settings, a skeleton's images) are read beside the file that was found. A path can be pinned to a
+/// kept copy of its file (the last version that passed the content checker while the designer's edit does not),
+/// which is read instead of both until it is unpinned; <see cref="AsEdited"/> sees the files as they are.
 /// </summary>
 public sealed class ContentFolder
 {
-    private readonly HashSet<string> hidden = new(StringComparer.Ordinal);
-    private readonly object gate = new();
+    private readonly HashSet<string> hidden;
+    private readonly Dictionary<string, string> pinned;
+    private readonly object gate;
+    private readonly bool pinsIgnored;
+    private ContentFolder? edited;
 
     public ContentFolder(string root, string? overlay = null)
+        : this(root, overlay, new HashSet<string>(StringComparer.Ordinal), new Dictionary<string, string>(StringComparer.Ordinal), new object(), pinsIgnored: false)
+    {
+    }
+
+    private ContentFolder(string root, string? overlay, HashSet<string> hidden, Dictionary<string, string> pinned, object gate, bool pinsIgnored)
     {
         ArgumentException.ThrowIfNullOrEmpty(root);
         Root = root;
         Overlay = overlay;
+        this.hidden = hidden;
+        this.pinned = pinned;
+        this.gate = gate;
+        this.pinsIgnored = pinsIgnored;
+    }
+
+    /// <summary>The same content with no pin followed: the files as they are now (what the content checker checks).</summary>
+    public ContentFolder AsEdited() => pinsIgnored ? this : edited ??= new ContentFolder(Root, Overlay, hidden, pinned, gate, pinsIgnored: true);
+
+    /// <summary>
+    /// Reads the file at <paramref name="relative"/> from <paramref name="file"/> (a full path, anywhere) until
+    /// <see cref="UnpinAll"/>; a <paramref name="file"/> that does not exist makes the path read as absent.
+    /// </summary>
+    public void Pin(string relative, string file)
+    {
+        if (!ContentPaths.IsSafe(relative))
+        {
+            throw new ArgumentException($"\"{relative}\" is not a content-relative path", nameof(relative));
+        }
+        ArgumentException.ThrowIfNullOrEmpty(file);
+        lock (gate)
+        {
+            pinned[relative] = file;
+        }
+    }
+
+    /// <summary>Reads every pinned path from the content again.</summary>
+    public void UnpinAll()
+    {
+        lock (gate)
+        {
+            pinned.Clear();
+        }
     }
 
     /// <summary>The content folder.</summary>
@@ -48,11 +91,15 @@ public sealed class ContentFolder
 
     /// <summary>Whether a full path, with its symbolic links followed, lies in the content folder or the overlay.</summary>
     public bool Contains(string fullPath) =>
-        ContentPaths.StaysInside(Root, fullPath) || (Overlay is not null && ContentPaths.StaysInside(Overlay, fullPath));
+        ContentPaths.StaysInside(Root, fullPath) || (Overlay is not null && ContentPaths.StaysInside(Overlay, fullPath)) || IsPinnedFile(fullPath);
 
     /// <summary>Like <see cref="Resolve"/> for a path known to be safe (see <see cref="ContentPaths.IsSafe"/>).</summary>
     public string PathOf(string relative)
     {
+        if (Pinned(relative) is { } kept)
+        {
+            return kept;
+        }
         if (Overlay is null)
         {
             return Path.Combine(Root, relative);
@@ -118,6 +165,30 @@ public sealed class ContentFolder
         lock (gate)
         {
             hidden.Add(relative);
+        }
+    }
+
+    private string? Pinned(string relative)
+    {
+        if (pinsIgnored)
+        {
+            return null;
+        }
+        lock (gate)
+        {
+            return pinned.Count > 0 && pinned.TryGetValue(relative, out var file) ? file : null;
+        }
+    }
+
+    private bool IsPinnedFile(string fullPath)
+    {
+        if (pinsIgnored)
+        {
+            return false;
+        }
+        lock (gate)
+        {
+            return pinned.Count > 0 && pinned.ContainsValue(fullPath);
         }
     }
 

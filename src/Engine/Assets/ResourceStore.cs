@@ -60,6 +60,13 @@ public sealed class ResourceStore
         return null;
     }
 
+    /// <summary>The resource at <paramref name="path"/> as already loaded as a T, or null; loads nothing.</summary>
+    public T? Held<T>(string path)
+        where T : class => cache.TryGetValue((typeof(T), path), out var held) ? (T)held : null;
+
+    /// <summary>Lets go of every loaded resource, so the next load reads its file again (content edited while the game runs).</summary>
+    public void Forget() => cache.Clear();
+
     /// <summary>Whether a resource of type T exists at the path (inside the content folder).</summary>
     public bool Exists<T>(string path)
         where T : class

@@ -13,14 +13,28 @@ public sealed class Texture
     }
 
     /// <summary>The full path of the image file.</summary>
-    public string Path { get; }
+    public string Path { get; private set; }
 
-    public int Width { get; }
+    public int Width { get; private set; }
 
-    public int Height { get; }
+    public int Height { get; private set; }
 
     /// <summary>The backend's decoded copy, kept here so every sprite of one file shares it.</summary>
     public object? BackendHandle { get; set; }
+
+    /// <summary>
+    /// Takes the picture of the PNG at <paramref name="path"/> in place of this one's (the file was edited): its
+    /// size from the header, and no decoded copy, so the backend decodes the new pixels at the next draw. Every
+    /// sprite and skeleton image of the file shows the new picture. An unreadable file changes nothing.
+    /// </summary>
+    public void Reread(string path)
+    {
+        var newer = FromPng(path);
+        Path = newer.Path;
+        Width = newer.Width;
+        Height = newer.Height;
+        BackendHandle = null;
+    }
 
     /// <summary>Reads the size of a PNG from its header.</summary>
     public static Texture FromPng(string path)

@@ -32,6 +32,42 @@ public sealed class TextureFiles
         }
     }
 
+    /// <summary>
+    /// The open texture of an edited file takes its new picture in place (<see cref="Texture.Reread"/>):
+    /// <paramref name="candidates"/> are the full paths it may have been opened at (the content folder's, an
+    /// overlay's), <paramref name="now"/> the one to read now. Raises <see cref="Opened"/> for it, so a backend
+    /// decodes ahead again. Null when no texture of the file is open; an unreadable file throws an <see cref="AssetException"/>.
+    /// <paramref name="resized"/> says whether the picture's size changed (sprites made from it keep the old size).
+    /// </summary>
+    public Texture? Reread(IEnumerable<string> candidates, string now, out bool resized)
+    {
+        resized = false;
+        ArgumentNullException.ThrowIfNull(candidates);
+        var key = System.IO.Path.GetFullPath(now);
+        Texture? texture = null;
+        lock (gate)
+        {
+            foreach (var candidate in candidates)
+            {
+                if (open.TryGetValue(System.IO.Path.GetFullPath(candidate), out var held))
+                {
+                    texture = held;
+                    break;
+                }
+            }
+            if (texture is null)
+            {
+                return null;
+            }
+            var (width, height) = (texture.Width, texture.Height);
+            texture.Reread(key);
+            resized = (width, height) != (texture.Width, texture.Height);
+            open[key] = texture;
+        }
+        Opened?.Invoke(texture);
+        return texture;
+    }
+
     /// <summary>The texture of the PNG at <paramref name="path"/>, its header read on the first call only.</summary>
     public Texture Open(string path)
     {

@@ -11,7 +11,7 @@ namespace Velisparr.Engine.Audio;
 /// </summary>
 public sealed class AudioClip
 {
-    private readonly byte[] pcm;
+    private byte[] pcm;
 
     private AudioClip(string name, int channels, int sampleRate, byte[] pcm)
     {
@@ -23,9 +23,9 @@ public sealed class AudioClip
 
     public string Name { get; }
 
-    public int Channels { get; }
+    public int Channels { get; private set; }
 
-    public int SampleRate { get; }
+    public int SampleRate { get; private set; }
 
     /// <summary>Interleaved 16-bit samples.</summary>
     public ReadOnlySpan<short> Samples => MemoryMarshal.Cast<byte, short>(pcm);
@@ -41,6 +41,19 @@ public sealed class AudioClip
 
     /// <summary>The backend's copy of the sound, made when it first plays.</summary>
     public object? BackendHandle { get; set; }
+
+    /// <summary>
+    /// Takes the sound of <paramref name="newer"/> in place of this one's (its file was edited): the sources that
+    /// hold this clip play the new samples from their next play; the backend makes its copy again.
+    /// </summary>
+    public void TakeSoundOf(AudioClip newer)
+    {
+        ArgumentNullException.ThrowIfNull(newer);
+        pcm = newer.pcm;
+        Channels = newer.Channels;
+        SampleRate = newer.SampleRate;
+        BackendHandle = null;
+    }
 
     public static AudioClip FromSamples(string name, int channels, int sampleRate, short[] samples)
     {

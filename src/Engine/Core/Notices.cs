@@ -35,16 +35,33 @@ public sealed class Notices
         {
             throw new ArgumentOutOfRangeException(nameof(seconds), seconds, "A notice shows for a positive, finite time");
         }
-        var notice = new Notice(message, clock.UnscaledTime, seconds);
+        return Add(new Notice(message, clock.UnscaledTime, seconds));
+    }
+
+    /// <summary>
+    /// Shows <paramref name="message"/> until <see cref="Withdraw"/> takes it down (a problem that lasts until it is
+    /// mended), and logs it; like any notice it gives way when <see cref="MostShown"/> newer ones are raised.
+    /// </summary>
+    public Notice Hold(string message)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(message);
+        return Add(new Notice(message, clock.UnscaledTime, double.PositiveInfinity));
+    }
+
+    private Notice Add(Notice notice)
+    {
         Forget();
         if (raised.Count == MostShown)
         {
             raised.RemoveAt(0);
         }
         raised.Add(notice);
-        log.Info("Notice: " + message);
+        log.Info("Notice: " + notice.Message);
         return notice;
     }
+
+    /// <summary>Takes <paramref name="notice"/> down now; one no longer showing is ignored.</summary>
+    public void Withdraw(Notice notice) => raised.Remove(notice);
 
     /// <summary>The notices showing now, oldest first.</summary>
     public IReadOnlyList<Notice> Showing

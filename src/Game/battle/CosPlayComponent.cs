@@ -46,6 +46,13 @@ public class CosPlayComponent : BaseComponent
         }
     }
 
+    /// <summary>Forgets every cached skeleton and starts loading the base skeletons again (content reloaded while the game runs).</summary>
+    internal void ReloadSkeletons()
+    {
+        sleepSpine.Clear();
+        InIt();
+    }
+
     /// <summary>
     /// Delivers the skeleton data of <paramref name="spinename"/> for owner <paramref name="id"/>: at once when
     /// cached, else after a load on a later frame. A failed load logs "Err Result" and never calls back.

@@ -94,22 +94,9 @@ public class DataComponent : BaseComponent
     /// </summary>
     public override void InIt()
     {
-        Parse(Resources, MonsterData, DataConstant.monsterDataPath);
-        Parse(Resources, Front_pageData, DataConstant.front_pageDataPath);
-        Parse(Resources, InitialData, DataConstant.initialDataPath);
-        Parse(Resources, ResData, DataConstant.resDataPath);
-        Parse(Resources, LocalData, DataConstant.localDataPath);
-
-        var start = InitialData.TryGetValue(DataConfig.Game_Player_ID, out var row)
-            ? row
-            : throw new KeyNotFoundException($"{DataConstant.initialDataPath} has no row {DataConfig.Game_Player_ID}");
-        Dex = start.d_dex;
-        Hp = start.d_hp;
-        Atk = start.d_atk;
-        Def = start.d_def;
+        ParseTables();
         ContentCheck.Tables(this, Resources);
         ContentCheck.Templates(Host.Content);
-
         Log.Info(Device.PersistentDataPath);
         Manager.MaxRecordBytes = StandaloneSaveManager.MaxBytesFor(Front_pageData.Count);
         if (Manager.TryRead(DataConfig.Game_Data, out var saved))
@@ -124,6 +111,31 @@ public class DataComponent : BaseComponent
             mDataGame.Gold = 0;
             mDataGame.Level = DataConfig.Game_Level_ID;
         }
+    }
+
+    /// <summary>Reads the tables and the base values again (content edited while the game runs); the record stays as it is.</summary>
+    internal void ReloadTables()
+    {
+        ParseTables();
+        Manager.MaxRecordBytes = StandaloneSaveManager.MaxBytesFor(Front_pageData.Count);
+        ReportLevelOutOfRange();
+    }
+
+    private void ParseTables()
+    {
+        Parse(Resources, MonsterData, DataConstant.monsterDataPath);
+        Parse(Resources, Front_pageData, DataConstant.front_pageDataPath);
+        Parse(Resources, InitialData, DataConstant.initialDataPath);
+        Parse(Resources, ResData, DataConstant.resDataPath);
+        Parse(Resources, LocalData, DataConstant.localDataPath);
+
+        var start = InitialData.TryGetValue(DataConfig.Game_Player_ID, out var row)
+            ? row
+            : throw new KeyNotFoundException($"{DataConstant.initialDataPath} has no row {DataConfig.Game_Player_ID}");
+        Dex = start.d_dex;
+        Hp = start.d_hp;
+        Atk = start.d_atk;
+        Def = start.d_def;
     }
 
     /// <summary>Fills <paramref name="table"/> from the table resource at <paramref name="path"/>; a missing one is an asset error.</summary>

@@ -28,6 +28,9 @@ public static class Language
         return langList.Contains(device.ToString()) ? device : SystemLanguage.English;
     }
 
+    /// <summary>Reads the list again at the next query (content reloaded while the game runs).</summary>
+    internal static void ForgetList() => LangList.Value.Value = null;
+
     /// <summary>
     /// Names are separated by commas or by CR LF pairs, untrimmed; a lone line feed separates nothing, so a
     /// list must not end in one.

@@ -65,6 +65,9 @@ public class EventComponent : BaseComponent
     /// <summary>Drops the key with all its listeners; an absent key is ignored.</summary>
     public void Remove(int key) => pairs.Remove(key);
 
+    /// <summary>Drops every listener: the panels that added them are being built again (content reloaded).</summary>
+    internal void Clear() => pairs.Clear();
+
     private static InvalidCastException Mismatch(int key, int index, IActionRun entry, Type raised) =>
         new($"Event {key}: listener {index} is {Describe(entry.GetType())}, but the event was raised as {Describe(raised)}");
 

@@ -62,6 +62,20 @@ public class UIComponent : BaseComponent
         }
     }
 
+    /// <summary>
+    /// Destroys the panel root with every panel under it and builds the root again from its template; each panel is
+    /// made from its template anew at its next show (content reloaded while the game runs).
+    /// </summary>
+    internal void Rebuild()
+    {
+        // Off at once, so no old panel runs another hook; gone at the end of the frame.
+        Root.SetActive(false);
+        SceneObject.Destroy(Root);
+        panels.Clear();
+        levels.Clear();
+        InIt();
+    }
+
     /// <summary>Shows panel T (creating it on first use) and calls its Open with <paramref name="objs"/>.</summary>
     public T Show<T>(params object[] objs)
         where T : BaseUI

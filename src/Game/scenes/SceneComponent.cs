@@ -1,4 +1,5 @@
 using System.Collections;
+using Corvane.Data;
 using Corvane.Dressup;
 using Corvane.Story;
 using Velisparr.Engine.Assets;
@@ -24,6 +25,9 @@ public class SceneComponent : BaseComponent
 
     /// <summary>Run once the scene is active and the loading panel hidden.</summary>
     public Action? SceneAction { get; private set; }
+
+    /// <summary>Whether a load is under way, from its request until its action has run.</summary>
+    public bool IsLoading { get; private set; }
 
     /// <summary>Reads the loading panel's template one frame after start, off the first frame's path.</summary>
     public override void InIt()
@@ -87,7 +91,35 @@ public class SceneComponent : BaseComponent
             Log.Info("加载目标场景失败，名称为空!");
             return;
         }
+        IsLoading = true;
         CoroutineHelper.StartCoroutine(FuncLoadScene(name, type));
+    }
+
+    /// <summary>
+    /// Takes up edited content as a scene change does, keeping the player record and its level: lets go of every
+    /// loaded table, template, picture, sound and skeleton, reads the tables again, builds the panel root again
+    /// (every panel, the battle's too, is made anew from its template at its next show), and loads the game scene
+    /// again behind the loading panel, whose start opens the menu. Call between loads (see <see cref="IsLoading"/>).
+    /// </summary>
+    public void ReloadContent()
+    {
+        if (IsLoading)
+        {
+            throw new InvalidOperationException("A scene load is under way; reload the content after it");
+        }
+        Log.Info("The content has changed: loading the game scene again");
+        Resources.Forget();
+        Assets.Forget();
+        Language.ForgetList();
+        GameEntity.Event.Clear();
+        GameEntity.UI.Rebuild();
+        GameEntity.Data.ReloadTables();
+        GameEntity.CosPlay.ReloadSkeletons();
+        if (Scenes.GetSceneByName(SceneConstant.SCENE_Game) is { } game)
+        {
+            Scenes.Unload(game);
+        }
+        LoadScene(SceneType.ST_GAME, null);
     }
 
     private IEnumerator FuncLoadScene(string name, SceneType type)
@@ -124,6 +156,7 @@ public class SceneComponent : BaseComponent
         CurScene = type;
         yield return new WaitForSeconds(0.5f);
         GameEntity.UI.Hide<UILoadingPanel>();
+        IsLoading = false;
         SceneAction?.Invoke();
         GameEntity.Google?.AnalyticsLogEvent("intergame");
     }

@@ -82,6 +82,7 @@ public sealed class UsageErrorTests : IDisposable
         { "", ["--autoplay"], "--autoplay needs a value" },
         { "script", ["--autoplay", "1", "--script", "{root}/s.txt"], "--autoplay and --script both drive the pointer" },
         { "", ["--autoplay", "1", "--demo"], "--autoplay plays the game; it does not go with --demo" },
+        { "", ["--watch", "--demo"], "--watch takes up content edits in the game; it does not go with --demo" },
         { "", ["--tour", "{root}/t"], "--tour needs --autoplay N" },
         { "", ["--autoplay", "1", "--autoplay-skill", "1.5"], "--autoplay-skill needs a number from 0 to 1, not \"1.5\"" },
         { "", ["--autoplay", "1", "--autoplay-skill", "-0.1"], "--autoplay-skill needs a number from 0 to 1, not \"-0.1\"" },

@@ -3,6 +3,7 @@ using Velisparr.Desktop;
 using Velisparr.Desktop.Autoplay;
 using Velisparr.Desktop.Presenters;
 using Velisparr.Engine;
+using Velisparr.Engine.Assets;
 using Velisparr.Engine.Host;
 using Velisparr.Engine.Scene;
 using Velisparr.Platform;
@@ -65,11 +66,17 @@ public abstract class PlayTest : IDisposable
 
     /// <summary>
     /// A new host on the data folder, composed and booted as the executable's headless run does; with
-    /// <paramref name="overlay"/> the ads wait for their close button and the rating card for an answer, as in the window.
+    /// <paramref name="overlay"/> the ads wait for their close button and the rating card for an answer, as in the window;
+    /// <paramref name="content"/> is the content read when it is not the shipped content alone.
     /// </summary>
-    protected void Launch(bool overlay = false, int levels = 1)
+    protected void Launch(bool overlay = false, int levels = 1, ContentFolder? content = null)
     {
-        Host = new HeadlessHost(new HostSettings { PersistentDataPath = DataDir, Seed = Seed });
+        var settings = new HostSettings { PersistentDataPath = DataDir, Seed = Seed, Content = content };
+        if (content is not null)
+        {
+            settings.ContentRoot = content.Root;
+        }
+        Host = new HeadlessHost(settings);
         // Current as in the executable's run: the steps call into the game between frames.
         current = Runtime.Enter(Host);
         Services = Composition.Compose(Host);

@@ -24,6 +24,22 @@ public sealed class NoticesTests
     }
 
     [Fact]
+    public void A_held_notice_shows_until_it_is_withdrawn()
+    {
+        var notices = new Notices(clock, log);
+
+        var held = notices.Hold("monster.csv:4:32: cannot read the table");
+        notices.Raise("Screenshot saved", seconds: 1);
+        clock.Advance(3600);
+        var before = notices.Showing.Select(n => n.Message).ToList();
+        notices.Withdraw(held);
+
+        Assert.Equal(["monster.csv:4:32: cannot read the table"], before);
+        Assert.Empty(notices.Showing);
+        Assert.True(log.Contains("Notice: monster.csv:4:32: cannot read the table", LogLevel.Info));
+    }
+
+    [Fact]
     public void A_burst_keeps_the_newest_few()
     {
         var notices = new Notices(clock, log);
