@@ -124,7 +124,39 @@ internal sealed class Validator
         CheckTemplates(languages);
         CheckLocalizedAssets(languages);
         CheckAudio();
+        CheckAsTheStartDoes();
     }
+
+    /// <summary>
+    /// The game's own start check (<see cref="Corvane.Data.ContentCheck"/>: the fighters' values a fight takes among others),
+    /// once nothing else is wrong, so that content passing here is content the game starts with. It stops at its
+    /// first fault.
+    /// </summary>
+    private void CheckAsTheStartDoes()
+    {
+        if (problems.Count > 0)
+        {
+            return;
+        }
+        var data = new DataComponent();
+        try
+        {
+            Fill(data.MonsterData, DataConstant.monsterDataPath);
+            Fill(data.Front_pageData, DataConstant.front_pageDataPath);
+            Fill(data.InitialData, DataConstant.initialDataPath);
+            Fill(data.ResData, DataConstant.resDataPath);
+            Fill(data.LocalData, DataConstant.localDataPath);
+            Corvane.Data.ContentCheck.Tables(data, host!.Resources);
+            Corvane.Data.ContentCheck.Templates(content);
+        }
+        catch (AssetException e)
+        {
+            AddAt(e.File, e.Line, e.Column, e.Problem);
+        }
+    }
+
+    private void Fill<T>(DataSetDict<T> table, string path)
+        where T : DataSet, new() => table.ParseData(host!.Resources.Load<TextAsset>(path)!.Text, path);
 
     private (RawTable Raw, DataSetDict<T> Rows)? Table<T>(string path)
         where T : DataSet, new()

@@ -84,6 +84,19 @@ public sealed class ContentValidationTests : IDisposable
         },
     };
 
+    [Fact]
+    public void AValueTheGameRefusesAtStartIsAProblemToo()
+    {
+        var line = LineOf("Resources/Data/monster.csv", "20001");
+        var text = File.ReadAllText(Path.Combine(Shipped, "Resources/Data/monster.csv"));
+        Write("Resources/Data/monster.csv", System.Text.RegularExpressions.Regex.Replace(text, @"^(20001(?:,[^,\r\n]*){8}),\d+", "${1},500000", System.Text.RegularExpressions.RegexOptions.Multiline));
+
+        var problem = Assert.Single(ContentChecker.Check(content));
+
+        Assert.Equal(("Resources/Data/monster.csv", line), (problem.File, problem.Line));
+        Assert.Contains("m_hp 500000 is outside 0..100000", problem.Message, StringComparison.Ordinal);
+    }
+
     [Theory]
     [MemberData(nameof(Placed))]
     public void AProblemPointsAtItsLineAndColumn(string what, string file, string text, int line, int column, string message)

@@ -29,7 +29,7 @@ public static class Language
     }
 
     /// <summary>Reads the list again at the next query (content reloaded while the game runs).</summary>
-    internal static void ForgetList() => LangList.Value.Value = null;
+    internal static void ForgetList() => langList = null;
 
     /// <summary>
     /// Names are separated by commas or by CR LF pairs, untrimmed; a lone line feed separates nothing, so a
