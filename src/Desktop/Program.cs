@@ -4,6 +4,7 @@ using System.Text;
 using Microsoft.Win32.SafeHandles;
 using Velisparr.Desktop.Autoplay;
 using Velisparr.Desktop.Demo;
+using Velisparr.Desktop.Layer;
 using Velisparr.Desktop.Presenters;
 using Velisparr.Desktop.Scripting;
 using Velisparr.Desktop.Watch;
@@ -50,14 +51,14 @@ public static class Program
             output.WriteLine(HostOptions.VersionLine);
             return 0;
         }
-        return Run(options, error);
+        return Run(options, error, arguments: args);
     }
 
     /// <summary>A usage error's message as the one line it is printed on (a reason a file system gave may hold line ends).</summary>
     private static string OneLine(string message) => message.ReplaceLineEndings(" ");
 
     /// <summary>The run of parsed options; <paramref name="atEnd"/> sees a headless host after the quit notification (tests).</summary>
-    internal static int Run(HostOptions options, TextWriter error, Action<HeadlessHost>? atEnd = null)
+    internal static int Run(HostOptions options, TextWriter error, Action<HeadlessHost>? atEnd = null, IReadOnlyList<string>? arguments = null)
     {
         try
         {
@@ -66,7 +67,7 @@ public static class Program
             {
                 return SkeletonViewer.RunHeadless(options);
             }
-            return options.Headless ? RunHeadless(options, atEnd, error) : RunWindow(options, error);
+            return options.Headless ? RunHeadless(options, atEnd, error) : RunWindow(options, error, arguments ?? []);
         }
         catch (UsageException e)
         {
@@ -111,11 +112,23 @@ public static class Program
         ContentRoot = options.Content?.Root ?? (options.ContentDir is null ? new HostSettings().ContentRoot : Path.GetFullPath(options.ContentDir)),
         Content = options.Content,
         PersistentDataPath = options.DataDir is null ? null : Path.GetFullPath(options.DataDir),
-        Language = options.Language,
+        Language = options.Language ?? ChosenLanguage(options),
         Seed = options.Seed,
         Platform = options.Platform,
         SafeAreaTop = options.SafeAreaTop,
     };
+
+    /// <summary>
+    /// The language the player chose in the options (kept in the desktop settings), which stands in for the
+    /// device's; --language overrides it. Null: none chosen, or not a language name.
+    /// </summary>
+    private static SystemLanguage? ChosenLanguage(HostOptions options)
+    {
+        var folder = options.DataDir is null ? HostSettings.DefaultPersistentDataPath() : Path.GetFullPath(options.DataDir);
+        // Warnings about the file are given again, in the run's log, when the layer reads it.
+        var chosen = DesktopSettings.Load(folder, new Velisparr.Engine.EngineLog()).Language;
+        return chosen is not null && SystemLanguages.TryParse(chosen, out var language) ? language : null;
+    }
 
     internal static void AttachLog(GameHost host, string? target)
     {
@@ -204,7 +217,7 @@ public static class Program
     /// services. In the window (<paramref name="window"/>) the platform overlay draws their ads and cards, and
     /// the services answer as <see cref="AnswersFor"/> says.
     /// </summary>
-    internal static BootedRun Boot(GameHost host, HostOptions options, bool window)
+    internal static BootedRun Boot(GameHost host, HostOptions options, bool window, IDesktopWindow? desktop = null)
     {
         if (options.ViewSkeleton is not null)
         {
@@ -222,7 +235,19 @@ public static class Program
         host.Boot(options.FirstScene);
         // The autoplay closes ads through their close button, so headless it has them drawn too; a recorded run and a
         // replay have them too, so that the recorded taps on a close button find it in the replay.
-        return new BootedRun(services, window || Replayable(options) ? PlatformOverlay.Attach(host, services) : null);
+        if (!window && !Replayable(options))
+        {
+            return new BootedRun(services, null);
+        }
+        if (host.StartFailure is not null)
+        {
+            return new BootedRun(services, PlatformOverlay.Attach(host, services));
+        }
+        var words = DesktopLayerSetup.Words(host);
+        var overlay = PlatformOverlay.Attach(host, services, words);
+        // A replayable run needs no focus, and must not pause on its loss: the same input has to meet the same frames.
+        var layer = DesktopLayerSetup.Attach(host, desktop, host.Audio.Backend as IAudioMix, pauseOnFocusLoss: !Replayable(options), words);
+        return new BootedRun(services, overlay, layer);
     }
 
     /// <summary>Whether the run is recorded, replayed or played by the autoplay: a run that must repeat exactly for its seed.</summary>
@@ -353,7 +378,7 @@ public static class Program
         var header = string.Create(
             CultureInfo.InvariantCulture,
             $"Velisparr input, recorded with --seed {options.Seed}\nplay it back: --script {Path.GetFileName(path)} --seed {options.Seed}");
-        var recorder = InputRecorder.Create(path, host.Clock.UnscaledTime, header);
+        var recorder = InputRecorder.Create(path, host.Clock.RunTime, header);
         host.AddSystem(recorder);
         SessionLog.Follow(host, recorder);
         host.Log.Info($"Recording the input to {Path.GetFullPath(path)}");
@@ -383,7 +408,7 @@ public static class Program
         }
     }
 
-    private static int RunWindow(HostOptions options, TextWriter error)
+    private static int RunWindow(HostOptions options, TextWriter error, IReadOnlyList<string> arguments)
     {
         Console.OutputEncoding = Encoding.UTF8;
         var commands = options.Script is null ? null : InputScript.Load(options.Script);
@@ -406,21 +431,26 @@ public static class Program
         LiveContent? live = null;
         using var frameLog = OpenFrameLog(options.FrameLog, host);
         StartFailureReport? failure = null;
+        WindowGame? window = null;
         var windowOptions = new WindowOptions
         {
             Placement = WindowPlacement.Load(host.Device.PersistentDataPath, host.Log),
             PlacementFolder = host.Device.PersistentDataPath,
+            VerticalSync = DesktopSettings.Load(host.Device.PersistentDataPath, host.Log).VerticalSync,
             Boot = h =>
             {
                 recorder = StartRecording(h, options);
                 check?.Attach(h);
-                run = Boot(h, options, window: true);
+                run = Boot(h, options, window: true, window);
                 live = StartWatch(h, options, run);
             },
+            CloseRequested = () => run.Layer?.CloseRequested() ?? true,
+            FocusChanged = focused => run.Layer?.FocusChanged(focused),
+            ScreenshotSaved = path => run.Layer?.ScreenshotSaved(path),
             Started = (h, screenshot) => autoplay = StartAutoplay(h, options, run, screenshot),
             Done = () => (autoplay?.Finished ?? false) || check?.Departure is not null,
             ReportStartFailure = h => failure = StartFailureReport.For(h, options.LogFile),
-            PictureOffset = () => run.Overlay?.PictureOffset ?? Vector2.Zero,
+            PictureOffset = () => run.Layer?.IsPaused == true ? Vector2.Zero : run.Overlay?.PictureOffset ?? Vector2.Zero,
             Script = commands,
             EndWithScript = check is not null,
             Frames = options.Frames,
@@ -432,7 +462,7 @@ public static class Program
         WindowGame game;
         try
         {
-            game = new WindowGame(host, windowOptions);
+            game = window = new WindowGame(host, windowOptions);
         }
         catch (Exception e) when (e is InvalidOperationException or DllNotFoundException or TypeInitializationException or PlatformNotSupportedException)
         {
@@ -474,7 +504,47 @@ public static class Program
                 error.WriteLine($"No screenshot was saved to {options.Screenshot}");
                 return 1;
             }
+            if (game.RestartRequested)
+            {
+                StartAgain(arguments, error);
+            }
             return failure is null && game.Failures.Count == 0 ? 0 : 1;
+        }
+    }
+
+    /// <summary>
+    /// Starts the program again with the arguments it was given, less --language (the desktop settings hold the
+    /// language now): the executable itself, or the .NET host with this program's file. Started with an argument
+    /// list, never a shell.
+    /// </summary>
+    private static void StartAgain(IReadOnlyList<string> arguments, TextWriter error)
+    {
+        if (Environment.ProcessPath is not { } process)
+        {
+            error.WriteLine("The game could not start again: its program file is unknown; start it again to play in the new language");
+            return;
+        }
+        var start = new System.Diagnostics.ProcessStartInfo(process) { UseShellExecute = false };
+        if (Path.GetFileNameWithoutExtension(process).Equals("dotnet", StringComparison.OrdinalIgnoreCase))
+        {
+            start.ArgumentList.Add(typeof(Program).Assembly.Location);
+        }
+        for (var i = 0; i < arguments.Count; i++)
+        {
+            if (arguments[i] == "--language")
+            {
+                i++;
+                continue;
+            }
+            start.ArgumentList.Add(arguments[i]);
+        }
+        try
+        {
+            using var _ = System.Diagnostics.Process.Start(start);
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            error.WriteLine($"The game could not start again ({e.Message}); start it again to play in the new language");
         }
     }
 }

@@ -1,5 +1,5 @@
-using System.Globalization;
 using System.Numerics;
+using Velisparr.Desktop.Layer;
 using Velisparr.Engine;
 using Velisparr.Engine.Scene;
 using Velisparr.Engine.UI;
@@ -22,6 +22,7 @@ public sealed class AdPresenter : Behaviour, IAdPresenter
     private static readonly Color CloseFace = OverlayWidgets.Hex("#00000099");
 
     private AdNetwork? network;
+    private DesktopText text = null!;
     private SceneObject? bannerRoot;
     private Button? bannerButton;
     private CreativeView? bannerView;
@@ -48,11 +49,13 @@ public sealed class AdPresenter : Behaviour, IAdPresenter
     /// <summary>The full-screen ad's countdown: to the reward of a rewarded ad, to the close button of an interstitial.</summary>
     public Text? Countdown => countdown;
 
-    /// <summary>Draws <paramref name="ads"/>'s ads from now on; the network sends its notifications here.</summary>
-    public void Attach(AdNetwork ads)
+    /// <summary>Draws <paramref name="ads"/>'s ads from now on, in the words of <paramref name="words"/>; the network sends its notifications here.</summary>
+    public void Attach(AdNetwork ads, DesktopText words)
     {
         ArgumentNullException.ThrowIfNull(ads);
+        ArgumentNullException.ThrowIfNull(words);
         network = ads;
+        text = words;
         Build();
         ads.Presenter = this;
     }
@@ -63,7 +66,7 @@ public sealed class AdPresenter : Behaviour, IAdPresenter
         Build();
         Ad = ad;
         var creative = AdCreative.For(ad.GetResponseInfo().ResponseId);
-        cardView!.Show(creative);
+        cardView!.Show(creative, text);
         hero!.Color = creative.Accent;
         shownCount = -1;
         fullRoot!.SetActive(true);
@@ -94,7 +97,7 @@ public sealed class AdPresenter : Behaviour, IAdPresenter
         var rect = bannerRoot!.RectTransform!;
         rect.AnchoredPosition = new Vector2(bounds.X, bounds.Y);
         rect.SizeDelta = new Vector2(bounds.Width, bounds.Height);
-        bannerView!.Show(creative);
+        bannerView!.Show(creative, text);
         bannerRoot.SetActive(true);
     }
 
@@ -113,9 +116,7 @@ public sealed class AdPresenter : Behaviour, IAdPresenter
             var left = (int)Math.Ceiling(rewarded.RewardSecondsLeft - 1e-9);
             if (left != shownCount || earned != shownEarned)
             {
-                countdown!.Value = earned
-                    ? "Reward earned"
-                    : string.Create(CultureInfo.InvariantCulture, $"Reward in {left} s");
+                countdown!.Value = earned ? text["ad.reward_earned"] : text.Format("ad.reward_in", left);
             }
             shownCount = left;
             shownEarned = earned;
@@ -125,7 +126,7 @@ public sealed class AdPresenter : Behaviour, IAdPresenter
             var left = (int)Math.Ceiling(network.Settings.CloseButtonSeconds - ad.ShownSeconds - 1e-9);
             if (left != shownCount)
             {
-                countdown!.Value = left > 0 ? string.Create(CultureInfo.InvariantCulture, $"Close in {left} s") : string.Empty;
+                countdown!.Value = left > 0 ? text.Format("ad.close_in", left) : string.Empty;
             }
             shownCount = left;
         }
@@ -209,25 +210,25 @@ public sealed class AdPresenter : Behaviour, IAdPresenter
     }
 
     /// <summary>The "Ad" badge in the top-left corner of <paramref name="parent"/>.</summary>
-    private static void Badge(Transform parent, Vector2 offset, Vector2 size, int fontSize)
+    private void Badge(Transform parent, Vector2 offset, Vector2 size, int fontSize)
     {
         var badge = OverlayWidgets.Node(parent, "Badge", new Vector2(0, 1), offset, size);
         OverlayWidgets.Panel(badge, BadgeFace, blocks: false);
-        OverlayWidgets.Label(OverlayWidgets.Stretched(badge.Transform, "Text"), "Ad", fontSize, BadgeInk, bold: true);
+        OverlayWidgets.Label(OverlayWidgets.Stretched(badge.Transform, "Text"), text["ad.badge"], fontSize, BadgeInk, bold: true);
     }
 
     /// <summary>The pieces of the banner or the card that take an ad's creative: its face, texts and action pill.</summary>
     private sealed record CreativeView(Image Face, Text Product, Text Line, float LineAlpha, Image Action, Text ActionText)
     {
-        public void Show(AdCreative creative)
+        public void Show(AdCreative creative, DesktopText text)
         {
             Face.Color = creative.Background;
-            Product.Value = creative.Product;
+            Product.Value = creative.Product(text);
             Product.Color = creative.Ink;
-            Line.Value = creative.Line;
+            Line.Value = creative.Line(text);
             Line.Color = creative.Ink.WithAlpha(LineAlpha);
             Action.Color = creative.Accent;
-            ActionText.Value = creative.Action;
+            ActionText.Value = creative.Action(text);
             ActionText.Color = creative.Background;
         }
     }

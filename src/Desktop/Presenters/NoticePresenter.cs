@@ -6,7 +6,8 @@ using Velisparr.Engine.UI;
 namespace Velisparr.Desktop.Presenters;
 
 /// <summary>
-/// Draws the host's notices (<see cref="Engine.Host.GameHost.Notices"/>) in the overlay, above the ads and the rating card:
+/// Draws the host's notices (<see cref="Engine.Host.GameHost.Notices"/>) in the overlay, above the ads, the rating card
+/// and the desktop layer's pause (on a canvas of their own, sorting order <see cref="SortingOrder"/>):
 /// up to <see cref="Notices.MostShown"/> small cards at the top of the screen, below its safe area, the newest
 /// lowest. They catch no taps, so the screen beneath plays on. Main thread only.
 /// </summary>
@@ -14,6 +15,8 @@ public sealed class NoticePresenter : Behaviour
 {
     /// <summary>A card's size in the 1080×1920 screen, and the gap between cards.</summary>
     public static readonly Vector2 CardSize = new(960, 150);
+
+    public const int SortingOrder = PlatformOverlay.SortingOrder + 2000;
 
     private const float Gap = 16;
     private const float TopMargin = 40;
@@ -37,6 +40,9 @@ public sealed class NoticePresenter : Behaviour
             return;
         }
         root = OverlayWidgets.Stretched(Transform, "Notices");
+        var canvas = root.AddComponent<Canvas>();
+        canvas.OverrideSorting = true;
+        canvas.SortingOrder = SortingOrder;
         var inset = SceneObject.Host.Settings.SafeAreaTop;
         for (var i = 0; i < cards.Length; i++)
         {

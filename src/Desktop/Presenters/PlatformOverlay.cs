@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velisparr.Desktop.Layer;
 using Velisparr.Engine;
 using Velisparr.Engine.Host;
 using Velisparr.Engine.Scene;
@@ -33,9 +34,10 @@ public sealed class PlatformOverlay : Behaviour
 
     /// <summary>
     /// Builds the overlay in <paramref name="host"/>'s persistent scene and makes it the presenter of
-    /// <paramref name="platform"/>'s ads and review cards. Call after the host has booted.
+    /// <paramref name="platform"/>'s ads and review cards, in the words of <paramref name="text"/> (English's when
+    /// null). Call after the host has booted.
     /// </summary>
-    public static PlatformOverlay Attach(GameHost host, PlatformServices platform)
+    public static PlatformOverlay Attach(GameHost host, PlatformServices platform, DesktopText? text = null)
     {
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(platform);
@@ -46,9 +48,10 @@ public sealed class PlatformOverlay : Behaviour
         var overlay = root.AddComponent<PlatformOverlay>();
         overlay.services = platform;
         overlay.Ads = root.AddComponent<AdPresenter>();
-        overlay.Ads.Attach(platform.Ads);
+        text ??= DesktopText.Load(host.Content, "English", host.Log);
+        overlay.Ads.Attach(platform.Ads, text);
         overlay.Review = root.AddComponent<ReviewPresenter>();
-        overlay.Review.Attach(platform.Review);
+        overlay.Review.Attach(platform.Review, text);
         overlay.Notices = root.AddComponent<NoticePresenter>();
         overlay.Notices.Build();
         return overlay;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velisparr.Desktop.Layer;
 using Velisparr.Engine;
 using Velisparr.Engine.Scene;
 using Velisparr.Engine.UI;
@@ -7,7 +8,7 @@ using Velisparr.Platform.Review;
 namespace Velisparr.Desktop.Presenters;
 
 /// <summary>
-/// Draws the review service's rating card in the overlay: a small card with five stars and "Not now" over a
+/// Draws the review service's rating card in the overlay: a small card with five stars and text["review.not_now"] over a
 /// dimmed game, which catches every tap until the player rates or dismisses. Main thread only.
 /// </summary>
 public sealed class ReviewPresenter : Behaviour, IReviewPresenter
@@ -21,6 +22,7 @@ public sealed class ReviewPresenter : Behaviour, IReviewPresenter
 
     private readonly List<Text> stars = new();
     private SceneObject? root;
+    private DesktopText text = null!;
 
     /// <summary>The card on the screen, if any.</summary>
     public ReviewCard? Card { get; private set; }
@@ -30,10 +32,12 @@ public sealed class ReviewPresenter : Behaviour, IReviewPresenter
 
     public Button? NotNowButton { get; private set; }
 
-    /// <summary>Draws <paramref name="review"/>'s cards from now on.</summary>
-    public void Attach(ReviewService review)
+    /// <summary>Draws <paramref name="review"/>'s cards from now on, in the words of <paramref name="words"/>.</summary>
+    public void Attach(ReviewService review, DesktopText words)
     {
         ArgumentNullException.ThrowIfNull(review);
+        ArgumentNullException.ThrowIfNull(words);
+        text = words;
         Build();
         review.Presenter = this;
     }
@@ -76,8 +80,8 @@ public sealed class ReviewPresenter : Behaviour, IReviewPresenter
         var cardObj = OverlayWidgets.Node(root.Transform, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(880, 560));
         OverlayWidgets.Panel(cardObj, CardFace, blocks: true);
         var c = cardObj.Transform;
-        OverlayWidgets.Label(OverlayWidgets.Node(c, "Title", new Vector2(0.5f, 1), new Vector2(0, -90), new Vector2(800, 80)), "Enjoying Velisparr?", 56, Ink, bold: true);
-        OverlayWidgets.Label(OverlayWidgets.Node(c, "Prompt", new Vector2(0.5f, 1), new Vector2(0, -165), new Vector2(800, 56)), "Tap a star to rate it", 38, Ink.WithAlpha(0.7f));
+        OverlayWidgets.Label(OverlayWidgets.Node(c, "Title", new Vector2(0.5f, 1), new Vector2(0, -90), new Vector2(800, 80)), text["review.title"], 56, Ink, bold: true);
+        OverlayWidgets.Label(OverlayWidgets.Node(c, "Prompt", new Vector2(0.5f, 1), new Vector2(0, -165), new Vector2(800, 56)), text["review.prompt"], 38, Ink.WithAlpha(0.7f));
         var buttons = new List<Button>();
         for (var i = 1; i <= 5; i++)
         {
@@ -87,7 +91,7 @@ public sealed class ReviewPresenter : Behaviour, IReviewPresenter
             buttons.Add(button);
         }
         StarButtons = buttons;
-        NotNowButton = OverlayWidgets.Button(c, "NotNow", new Vector2(0.5f, 0), new Vector2(0, 80), new Vector2(320, 90), NotNowFace, "Not now", 40, Ink, Dismiss);
+        NotNowButton = OverlayWidgets.Button(c, "NotNow", new Vector2(0.5f, 0), new Vector2(0, 80), new Vector2(320, 90), NotNowFace, text["review.not_now"], 40, Ink, Dismiss);
         root.SetActive(false);
     }
 

@@ -83,8 +83,8 @@ public sealed class InputRecorder : IFrameSystem, IDisposable
             return;
         }
         var input = host.Input;
-        var now = host.Clock.UnscaledTime;
-        var delta = host.Clock.UnscaledDeltaTime;
+        var now = host.Clock.RunTime;
+        var delta = host.Clock.RunDeltaTime;
         var start = now - delta;
         lastTime = now;
         lastDelta = delta;

@@ -57,7 +57,7 @@ public sealed class ScriptPlayer
                     var elapsed = 0.0;
                     while (elapsed < c.Seconds)
                     {
-                        elapsed += host.Clock.UnscaledDeltaTime;
+                        elapsed += host.Clock.RunDeltaTime;
                         var t = c.Seconds <= 0 ? 1f : (float)Math.Min(1.0, elapsed / c.Seconds);
                         input.MoveTo(Vector2.Lerp(c.From, c.To, t));
                         yield return true;
@@ -68,8 +68,8 @@ public sealed class ScriptPlayer
                     yield return true;
                     break;
                 case ScriptCommandKind.Wait:
-                    var until = host.Clock.UnscaledTime + c.Seconds - 1e-6;
-                    while (host.Clock.UnscaledTime < until)
+                    var until = host.Clock.RunTime + c.Seconds - 1e-6;
+                    while (host.Clock.RunTime < until)
                     {
                         yield return true;
                     }
@@ -89,7 +89,7 @@ public sealed class ScriptPlayer
                     var moved = 0.0;
                     while (moved < c.Seconds)
                     {
-                        moved += host.Clock.UnscaledDeltaTime;
+                        moved += host.Clock.RunDeltaTime;
                         input.MoveTo(Vector2.Lerp(from, c.To, (float)Math.Min(1.0, moved / c.Seconds)));
                         yield return true;
                     }

@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Microsoft.Xna.Framework.Audio;
+using Velisparr.Desktop.Layer;
 using Velisparr.Engine;
 using Velisparr.Engine.Audio;
 
@@ -7,11 +8,81 @@ namespace Velisparr.Desktop.Window;
 
 /// <summary>
 /// Plays audio sources through the sound device. Without a device (<see cref="TryCreate"/> returns null) the
-/// game runs silent; the sources' clocks run either way, so behaviour does not change.
+/// game runs silent; the sources' clocks run either way, so behaviour does not change. The music (the sources
+/// on the game's "MusicPlayer") and every other sound have a volume of their own on top of the game's, and the
+/// pause holds every voice.
 /// </summary>
-public sealed class MonoGameAudio : IAudioBackend
+public sealed class MonoGameAudio : IAudioBackend, IAudioMix
 {
+    /// <summary>The object the game's music plays on.</summary>
+    public const string MusicObject = "MusicPlayer";
+
     private readonly EngineLog log;
+    private readonly List<AudioSource> voiced = new();
+    private float musicGain = 1f;
+    private float effectsGain = 1f;
+    private bool suspended;
+
+    public float MusicGain
+    {
+        get => musicGain;
+        set
+        {
+            musicGain = Math.Clamp(value, 0f, 1f);
+            ApplyAll();
+        }
+    }
+
+    public float EffectsGain
+    {
+        get => effectsGain;
+        set
+        {
+            effectsGain = Math.Clamp(value, 0f, 1f);
+            ApplyAll();
+        }
+    }
+
+    public bool Suspended
+    {
+        get => suspended;
+        set
+        {
+            if (suspended == value)
+            {
+                return;
+            }
+            suspended = value;
+            foreach (var source in voiced)
+            {
+                if (source.BackendHandle is not Voice v)
+                {
+                    continue;
+                }
+                if (value && v.Instance.State == SoundState.Playing)
+                {
+                    v.Instance.Pause();
+                    v.HeldByPause = true;
+                }
+                else if (!value && v.HeldByPause)
+                {
+                    v.HeldByPause = false;
+                    v.Instance.Resume();
+                }
+            }
+        }
+    }
+
+    private void ApplyAll()
+    {
+        foreach (var source in voiced)
+        {
+            if (source.BackendHandle is Voice v)
+            {
+                Apply(source, v.Instance);
+            }
+        }
+    }
 
     private MonoGameAudio(EngineLog log) => this.log = log;
 
@@ -57,6 +128,9 @@ public sealed class MonoGameAudio : IAudioBackend
         public required AudioClip Clip { get; init; }
 
         public required SoundEffectInstance Instance { get; init; }
+
+        /// <summary>Paused by the desktop's pause, not by the game: resumed when the pause ends.</summary>
+        public bool HeldByPause { get; set; }
     }
 
     private static SoundEffect EffectOf(AudioClip clip)
@@ -86,9 +160,16 @@ public sealed class MonoGameAudio : IAudioBackend
         {
             Stop(source);
             var instance = EffectOf(clip).CreateInstance();
-            source.BackendHandle = new Voice { Clip = clip, Instance = instance };
+            var voice = new Voice { Clip = clip, Instance = instance };
+            source.BackendHandle = voice;
+            voiced.Add(source);
             Apply(source, instance);
             instance.Play();
+            if (suspended)
+            {
+                instance.Pause();
+                voice.HeldByPause = true;
+            }
         }
         catch (Exception e) when (e is InstancePlayLimitException or NoAudioHardwareException or InvalidOperationException or ArgumentException)
         {
@@ -101,6 +182,7 @@ public sealed class MonoGameAudio : IAudioBackend
         if (source?.BackendHandle is Voice v)
         {
             v.Instance.Pause();
+            v.HeldByPause = false;
         }
     }
 
@@ -108,6 +190,11 @@ public sealed class MonoGameAudio : IAudioBackend
     {
         if (source?.BackendHandle is Voice v)
         {
+            if (suspended)
+            {
+                v.HeldByPause = true;
+                return;
+            }
             v.Instance.Resume();
         }
     }
@@ -119,6 +206,7 @@ public sealed class MonoGameAudio : IAudioBackend
             v.Instance.Stop();
             v.Instance.Dispose();
             source.BackendHandle = null;
+            voiced.Remove(source);
         }
     }
 
@@ -136,9 +224,23 @@ public sealed class MonoGameAudio : IAudioBackend
         Apply(source, v.Instance);
     }
 
-    private static void Apply(AudioSource source, SoundEffectInstance instance)
+    /// <summary>Whether the source plays on the game's music player (its tracks are objects under it).</summary>
+    private static bool IsMusic(AudioSource source)
     {
-        instance.Volume = source.Mute ? 0f : Math.Clamp(source.Volume, 0f, 1f);
+        for (var t = source.Transform; t is not null; t = t.Parent)
+        {
+            if (t.SceneObject.Name == MusicObject)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private void Apply(AudioSource source, SoundEffectInstance instance)
+    {
+        var gain = IsMusic(source) ? musicGain : effectsGain;
+        instance.Volume = source.Mute ? 0f : Math.Clamp(source.Volume, 0f, 1f) * gain;
         instance.Pitch = Math.Clamp(MathF.Log2(Math.Max(0.01f, source.Pitch)), -1f, 1f);
         if (instance.State == SoundState.Stopped)
         {

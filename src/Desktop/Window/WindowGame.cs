@@ -3,6 +3,7 @@ using System.Globalization;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
+using Velisparr.Desktop.Layer;
 using Velisparr.Desktop.Scripting;
 using Velisparr.Engine.Host;
 using Velisparr.Engine.Rendering;
@@ -16,7 +17,7 @@ namespace Velisparr.Desktop.Window;
 /// F11 toggles full screen; F12 saves a screenshot into the data folder. When the host's start fails the window
 /// runs no frame of it: it shows the error until it is closed (or Esc, or --frames).
 /// </summary>
-public sealed class WindowGame : Game
+public sealed class WindowGame : Game, IDesktopWindow
 {
     public const string Title = "Velisparr";
 
@@ -25,6 +26,9 @@ public sealed class WindowGame : Game
     private readonly WindowOptions options;
     private readonly WindowInput input = new();
     private readonly List<string> pendingScreenshots = new();
+
+    /// <summary>The pending screenshots the player asked for with F12 (told once saved, unlike a script's or a tour's).</summary>
+    private readonly HashSet<string> playerScreenshots = new(StringComparer.Ordinal);
     private FontLibrary? fonts;
     private MonoGameRenderer? renderer;
     private ScriptPlayer? script;
@@ -57,7 +61,7 @@ public sealed class WindowGame : Game
         {
             PreferredBackBufferWidth = opening.Width,
             PreferredBackBufferHeight = opening.Height,
-            SynchronizeWithVerticalRetrace = false,
+            SynchronizeWithVerticalRetrace = options.VerticalSync,
             GraphicsProfile = GraphicsProfile.Reach,
             // Full screen covers the desktop at its own resolution rather than switching the display's mode.
             HardwareModeSwitch = false,
@@ -69,6 +73,58 @@ public sealed class WindowGame : Game
         Window.AllowUserResizing = true;
         Window.Title = Title;
         Window.ClientSizeChanged += OnResized;
+    }
+
+    /// <summary>Whether the run ended to start again (the player chose another language).</summary>
+    public bool RestartRequested { get; private set; }
+
+    public bool FullScreen
+    {
+        get => graphics.IsFullScreen;
+        set
+        {
+            if (value != graphics.IsFullScreen)
+            {
+                ToggleFullScreen();
+            }
+        }
+    }
+
+    public bool VerticalSync
+    {
+        get => graphics.SynchronizeWithVerticalRetrace;
+        set
+        {
+            graphics.SynchronizeWithVerticalRetrace = value;
+            graphics.ApplyChanges();
+        }
+    }
+
+    /// <summary>Set once the run itself ends the window, so closing it asks nothing.</summary>
+    private bool leaving;
+
+    public void Quit()
+    {
+        leaving = true;
+        Exit();
+    }
+
+    public void Restart()
+    {
+        RestartRequested = true;
+        Quit();
+    }
+
+    protected override void OnActivated(object sender, EventArgs args)
+    {
+        base.OnActivated(sender, args);
+        options.FocusChanged?.Invoke(true);
+    }
+
+    protected override void OnDeactivated(object sender, EventArgs args)
+    {
+        base.OnDeactivated(sender, args);
+        options.FocusChanged?.Invoke(false);
     }
 
     /// <summary>Frames drawn so far.</summary>
@@ -142,7 +198,7 @@ public sealed class WindowGame : Game
             failureFrames++;
             if ((IsActive && Keyboard.GetState().IsKeyDown(Keys.Escape)) || (options.Frames is { } limit && failureFrames >= limit && pendingScreenshots.Count == 0))
             {
-                Exit();
+                Quit();
             }
             base.Update(gameTime);
             return;
@@ -168,11 +224,13 @@ public sealed class WindowGame : Game
         if (host.Input.GetKeyDown("F12"))
         {
             var name = string.Create(CultureInfo.InvariantCulture, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
-            pendingScreenshots.Add(Path.Combine(host.Device.PersistentDataPath, name));
+            var path = Path.Combine(host.Device.PersistentDataPath, name);
+            pendingScreenshots.Add(path);
+            playerScreenshots.Add(path);
         }
         if (host.HasQuit || (options.Done?.Invoke() == true && pendingScreenshots.Count == 0) || (options.Frames is { } frames && host.Clock.FrameCount >= frames && pendingScreenshots.Count == 0))
         {
-            Exit();
+            Quit();
         }
         base.Update(gameTime);
     }
@@ -190,12 +248,16 @@ public sealed class WindowGame : Game
         }
         foreach (var path in pendingScreenshots)
         {
-            SaveScreenshot(path, pp.BackBufferWidth, pp.BackBufferHeight);
+            if (SaveScreenshot(path, pp.BackBufferWidth, pp.BackBufferHeight) is { } saved && playerScreenshots.Contains(path))
+            {
+                options.ScreenshotSaved?.Invoke(saved);
+            }
         }
         pendingScreenshots.Clear();
+        playerScreenshots.Clear();
         if (atFrameDone && options.ExitAfterScreenshot && (script is null || script.Finished))
         {
-            Exit();
+            Quit();
         }
         base.Draw(gameTime);
     }
@@ -232,7 +294,8 @@ public sealed class WindowGame : Game
         WarmUp();
     }
 
-    private void SaveScreenshot(string path, int width, int height)
+    /// <summary>Saves the picture to <paramref name="path"/>; returns its full path, or null when it could not be saved (logged).</summary>
+    private string? SaveScreenshot(string path, int width, int height)
     {
         try
         {
@@ -248,12 +311,14 @@ public sealed class WindowGame : Game
             }
             host.Log.Info($"Saved a screenshot to {full}");
             renderer.Render(Picture, width, height, host.Rendering.ReferenceResolution, pictureOffset);
+            return full;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
         {
             var message = $"Could not save the screenshot \"{path}\": {e.Message}";
             host.Log.Error(message);
             Failures.Add(message);
+            return null;
         }
     }
 
@@ -387,6 +452,12 @@ public sealed class WindowGame : Game
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
+        ArgumentNullException.ThrowIfNull(args);
+        if (!leaving && failureScreen is null && !host.HasQuit && options.CloseRequested is { } ask && !ask())
+        {
+            args.Cancel = true;
+            return;
+        }
         SavePlacement();
         host.Quit();
         base.OnExiting(sender, args);

@@ -48,6 +48,18 @@ public sealed class WindowOptions
     /// <summary>How far to move the whole picture this frame, in reference pixels (the shake of a vibration); null: never.</summary>
     public Func<Vector2>? PictureOffset { get; init; }
 
+    /// <summary>Asked when the player closes the window: true closes it, false keeps it (a confirmation is up instead). Null: it closes.</summary>
+    public Func<bool>? CloseRequested { get; init; }
+
+    /// <summary>Told the full path of each screenshot the player took (F12) once it is saved.</summary>
+    public Action<string>? ScreenshotSaved { get; init; }
+
+    /// <summary>Told when the window loses (false) or regains (true) the focus.</summary>
+    public Action<bool>? FocusChanged { get; init; }
+
+    /// <summary>Vertical sync at the start (the player's setting).</summary>
+    public bool VerticalSync { get; init; }
+
     /// <summary>Quit after this many frames.</summary>
     public long? Frames { get; init; }
 

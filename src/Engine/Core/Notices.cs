@@ -27,7 +27,7 @@ public sealed class Notices
         this.log = log;
     }
 
-    /// <summary>Shows <paramref name="message"/> for <paramref name="seconds"/> of unscaled time from now, and logs it.</summary>
+    /// <summary>Shows <paramref name="message"/> for <paramref name="seconds"/> of the host's run time from now, and logs it.</summary>
     public Notice Raise(string message, double seconds = DefaultSeconds)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(message);
@@ -35,7 +35,7 @@ public sealed class Notices
         {
             throw new ArgumentOutOfRangeException(nameof(seconds), seconds, "A notice shows for a positive, finite time");
         }
-        return Add(new Notice(message, clock.UnscaledTime, seconds));
+        return Add(new Notice(message, clock.RunTime, seconds));
     }
 
     /// <summary>
@@ -45,7 +45,7 @@ public sealed class Notices
     public Notice Hold(string message)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(message);
-        return Add(new Notice(message, clock.UnscaledTime, double.PositiveInfinity));
+        return Add(new Notice(message, clock.RunTime, double.PositiveInfinity));
     }
 
     private Notice Add(Notice notice)
@@ -78,7 +78,7 @@ public sealed class Notices
     {
         for (var i = raised.Count - 1; i >= 0; i--)
         {
-            if (raised[i].EndsAt <= clock.UnscaledTime)
+            if (raised[i].EndsAt <= clock.RunTime)
             {
                 raised.RemoveAt(i);
             }

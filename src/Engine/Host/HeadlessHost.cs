@@ -19,11 +19,14 @@ public sealed class HeadlessHost : GameHost
         }
     }
 
-    /// <summary>Runs as many frames as it takes for at least <paramref name="seconds"/> of unscaled time to pass.</summary>
+    /// <summary>
+    /// Runs as many frames as it takes for at least <paramref name="seconds"/> to pass on the host's run time
+    /// (unscaled time, with the frames of a pause counted too, so a paused clock cannot hold it up).
+    /// </summary>
     public void Advance(double seconds)
     {
-        var target = Clock.UnscaledTime + seconds - 1e-9;
-        while (Clock.UnscaledTime < target)
+        var target = Clock.RunTime + seconds - 1e-9;
+        while (Clock.RunTime < target)
         {
             Step(FrameSeconds);
         }

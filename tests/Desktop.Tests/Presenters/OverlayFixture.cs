@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velisparr.Desktop.Layer;
 using Velisparr.Desktop.Presenters;
 using Velisparr.Engine;
 using Velisparr.Engine.Host;
@@ -19,7 +20,7 @@ internal sealed class OverlayFixture : IDisposable
 {
     private readonly HostScope current;
 
-    public OverlayFixture(double closeButtonSeconds = 1, double rewardSeconds = 2)
+    public OverlayFixture(double closeButtonSeconds = 1, double rewardSeconds = 2, string language = "English")
     {
         DataFolder = Path.Combine(Path.GetTempPath(), "velisparr-overlay-tests", Guid.NewGuid().ToString("N"));
         Host = new HeadlessHost(new HostSettings { PersistentDataPath = DataFolder });
@@ -39,7 +40,8 @@ internal sealed class OverlayFixture : IDisposable
             },
             Review = new ReviewSettings { RequestSeconds = 0, LaunchSeconds = 0 },
         });
-        Overlay = PlatformOverlay.Attach(Host, Services);
+        Words = DesktopText.Load(Host.Content, language, Host.Log);
+        Overlay = PlatformOverlay.Attach(Host, Services, Words);
 
         var panel = new SceneObject("GamePanel", rectTransform: true);
         panel.AddComponent<Canvas>().SortingOrder = PlatformOverlay.SortingOrder - 1;
@@ -51,6 +53,9 @@ internal sealed class OverlayFixture : IDisposable
     }
 
     public HeadlessHost Host { get; }
+
+    /// <summary>The desktop's words the overlay was built with.</summary>
+    public DesktopText Words { get; }
 
     public PlatformServices Services { get; }
 
@@ -84,6 +89,28 @@ internal sealed class OverlayFixture : IDisposable
         target.SceneObject.RectTransform!.GetWorldCorners(corners);
         var c = (corners[0] + corners[2]) / 2;
         return new Vector2(c.X, c.Y);
+    }
+
+    /// <summary>
+    /// The desktop layer over the overlay, in the fixture's language, after one frame (which lays its canvas over
+    /// the screen); no level is ever under way.
+    /// </summary>
+    public DesktopLayer AttachLayer(IAudioMix? mix = null, IDesktopWindow? window = null)
+    {
+        var layer = DesktopLayer.Attach(Host, new DesktopLayerOptions
+        {
+            Text = Words,
+            Settings = DesktopSettings.Load(DataFolder, Host.Log),
+            Mix = mix,
+            Window = window,
+            DataFolder = DataFolder,
+            Language = Words.Language,
+            Languages = ["English", "Indonesian", "Portuguese", "Spanish", "Chinese"],
+            Version = "1.0.0",
+            LevelUnderWay = () => false,
+        });
+        Host.StepFrames(1);
+        return layer;
     }
 
     public T Load<T>(Action<AdNetwork, Action<T?, AdError?>> load)

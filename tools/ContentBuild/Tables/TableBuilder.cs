@@ -23,6 +23,12 @@ internal static class TableBuilder
             Write(data, Path.GetFileName(language.DialogTable), Dialog(language));
             Write(data, language.Name, LocalStrings(language));
         }
+        var desktop = Path.Combine(repo.Content, "Desktop");
+        Directory.CreateDirectory(desktop);
+        foreach (var language in Language.All)
+        {
+            Write(desktop, language.Name, DesktopTable(language));
+        }
         // One line, names joined by commas and no line break: the list is cut at commas only.
         File.WriteAllText(Path.Combine(repo.Resources, "Language.txt"), string.Join(',', Language.All.Select(l => l.Name)), new UTF8Encoding(false));
         Console.WriteLine($"tables: written to {data}");
@@ -116,4 +122,12 @@ internal static class TableBuilder
             ("content", "string", "text or asset name"),
         ],
         Strings.Rows.Select(r => (IReadOnlyList<object>)[r.Id, r.Text[language.Column]]));
+
+    /// <summary>The desktop layer's words in <paramref name="language"/>; a comma is written as "#".</summary>
+    public static string DesktopTable(Language language) => TableText.Write(
+        [
+            ("key", "string", "word"),
+            ("content", "string", "text ({0} is filled in; # shows a comma)"),
+        ],
+        DesktopStrings.Rows.Select(r => (IReadOnlyList<object>)[r.Key, r.Text[language.Column].Replace(',', '#')]));
 }
