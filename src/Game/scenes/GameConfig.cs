@@ -17,8 +17,9 @@ public class GameConfig : Behaviour
 
     /// <summary>
     /// One panel a frame, in this order, so the story opens over the guide and the guide over the menu. The scene
-    /// starts while the loading panel still covers it for half a second, so the two frames between them are never
-    /// seen; building all three on the scene's first frame made it the longest of the start.
+    /// starts while the loading panel still covers it for half a second, so the frames between them are never
+    /// seen; building all three on the scene's first frame made it the longest of the start. The story waits for
+    /// the loading panel to go: it draws above it, and its first line would start typing over the loading bar.
     /// </summary>
     private static IEnumerator OpenPanels()
     {
@@ -30,6 +31,10 @@ public class GameConfig : Behaviour
         yield return null;
         GameEntity.UI.Show<UIGuidePanel>();
         yield return null;
+        while (GameEntity.UI.Get<UILoadingPanel>() is { SceneObject.ActiveSelf: true })
+        {
+            yield return null;
+        }
         GameEntity.UI.Show<UIDialogSystemPanel>(StoryType.a, GameEntity.Data.ChangeLevel % 20000);
     }
 }

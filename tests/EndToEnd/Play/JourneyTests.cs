@@ -47,6 +47,7 @@ public sealed class JourneyTests : PlayTest
             Launch(overlay: true);
         });
         Until("the opening story is shown", Shown<UIDialogSystemPanel>);
+        Step("the loading panel has gone before it", () => Assert.False(Shown<UILoadingPanel>()));
         Step("the opening story is tapped through", TapThroughStory);
 
         UIGuidePanel guide = null!;
