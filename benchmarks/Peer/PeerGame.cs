@@ -4,39 +4,52 @@ using System.Text;
 using FontStashSharp;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
+using Velisparr.Desktop.Window;
 
 namespace Velisparr.Benchmarks.Peer;
 
 /// <summary>
-/// A 540×960 window drawing 300 pictures (the demo panel, disc and gem, tinted, some rotated) and 50 texts
-/// (Latin, and CJK through the fallback font) with SpriteBatch and FontStashSharp at their default settings,
-/// paced at 60 frames per second like the game's window. It writes the same frame log as the game.
+/// Draws the game's recorded frames (<see cref="RecordedDrawList"/>: the menu's, a battle's, the game over's)
+/// again, as a MonoGame game written with care would draw that picture: one SpriteBatch, begun again only when the
+/// scissor rectangle changes, pictures from atlas pages (<see cref="PeerAtlas"/>) packed when a screen first
+/// shows, text through FontStashSharp with the game's faces and fallback, every string, colour and place worked
+/// out once. Each list is drawn for a number of frames in turn, the window letterboxed as the game's is and paced
+/// at 60 frames per second. It writes the same frame log as the game, each frame's stage the list's name.
 /// </summary>
 public sealed class PeerGame : Game
 {
-    private const int Images = 300;
-    private const int Texts = 50;
-    private static readonly string[] PictureNames = ["panel", "disc", "gem"];
+    private static readonly string[] FallbackChain = ["DroidSansFallbackFull"];
 
     private readonly GraphicsDeviceManager graphics;
-    private readonly string content;
-    private readonly long frames;
+    private readonly IReadOnlyList<(string Name, RecordedDrawList List)> lists;
+    private readonly string fontFolder;
+    private readonly long framesPerList;
     private readonly StreamWriter? log;
+    private readonly string? screenshots;
+    private readonly Dictionary<string, FontSystem> faces = new(StringComparer.Ordinal);
+    private readonly RasterizerState scissored = new() { CullMode = CullMode.None, ScissorTestEnable = true };
     private long logBytes;
     private SpriteBatch? batch;
-    private Texture2D[] pictures = [];
-    private FontSystem? fonts;
+    private PeerAtlas? atlas;
+    private PeerDraw[]? draws;
+    private int shownList = -1;
+    private Matrix transform;
+    private Rectangle screen;
+    private float scale;
     private long drawn;
     private long workStarted;
+    private int pictures;
 
-    public PeerGame(string content, long frames, string? frameLog)
+    public PeerGame(IReadOnlyList<(string Name, RecordedDrawList List)> lists, string fontFolder, int width, int height, long framesPerList, string? frameLog, string? screenshots = null)
     {
-        this.content = content;
-        this.frames = frames;
+        this.screenshots = screenshots;
+        this.lists = lists;
+        this.fontFolder = fontFolder;
+        this.framesPerList = framesPerList;
         graphics = new GraphicsDeviceManager(this)
         {
-            PreferredBackBufferWidth = 540,
-            PreferredBackBufferHeight = 960,
+            PreferredBackBufferWidth = width,
+            PreferredBackBufferHeight = height,
             SynchronizeWithVerticalRetrace = false,
             GraphicsProfile = GraphicsProfile.Reach,
         };
@@ -51,18 +64,83 @@ public sealed class PeerGame : Game
     protected override void LoadContent()
     {
         batch = new SpriteBatch(GraphicsDevice);
-        pictures = PictureNames.Select(name => Texture2D.FromFile(GraphicsDevice, Path.Combine(content, "Resources", "Demo", name + ".png"), DefaultColorProcessors.PremultiplyAlpha)).ToArray();
-        fonts = new FontSystem();
-        fonts.AddFont(File.ReadAllBytes(Path.Combine(content, "Fonts", "DejaVuSans.ttf")));
-        fonts.AddFont(File.ReadAllBytes(Path.Combine(content, "Fonts", "DroidSansFallbackFull.ttf")));
+        var first = lists[0].List;
+        var pp = GraphicsDevice.PresentationParameters;
+        scale = MathF.Min(pp.BackBufferWidth / first.Width, pp.BackBufferHeight / first.Height);
+        var w = (int)MathF.Round(first.Width * scale);
+        var h = (int)MathF.Round(first.Height * scale);
+        screen = new Rectangle((pp.BackBufferWidth - w) / 2, (pp.BackBufferHeight - h) / 2, w, h);
+        transform = Matrix.CreateScale(scale, scale, 1) * Matrix.CreateTranslation(screen.X, screen.Y, 0);
+        atlas = new PeerAtlas(GraphicsDevice, scale <= 0.505f);
+        Show(0);
+    }
+
+    /// <summary>Packs the pictures list <paramref name="index"/> shows first and works out its draws.</summary>
+    private void Show(int index)
+    {
+        shownList = index;
+        var list = lists[index].List;
+        atlas!.Add(list.Draws.Where(d => d.Text is null && d.Picture is not null).Select(d => d.Picture!));
+        draws = list.Draws.Select(Prepare).ToArray();
+        pictures = list.Draws.Count(d => d.Text is null && d.Picture is not null);
+    }
+
+    private PeerDraw Prepare(RecordedDraw d)
+    {
+        var color = new Color(d.Color.R * d.Color.A, d.Color.G * d.Color.A, d.Color.B * d.Color.A, d.Color.A);
+        var clip = d.Clip is { } c ? Pixels(c) : screen;
+        if (d.Text is { } text)
+        {
+            var pixelSize = MathF.Round(d.Size * scale);
+            var font = pixelSize < 1 ? null : Face(d.Face).GetFont(pixelSize);
+            var k = pixelSize < 1 ? 0 : d.Size / pixelSize;
+            var bold = MathF.Max(1f, pixelSize / 30f) * k;
+            var boldShift = new Vector2(MathF.Cos(d.Rotation), MathF.Sin(d.Rotation)) * bold * d.ScaleX;
+            return new PeerDraw(null, default, text, font, new Vector2(d.X, d.Y), new Vector2(k * d.ScaleX, k), d.Rotation, color, SpriteEffects.None, clip, d.Thicken ? boldShift : null);
+        }
+        var (page, place, detail) = d.Picture is null ? atlas!.White : atlas![d.Picture];
+        var source = d.Picture is null
+            ? place
+            : new Rectangle(place.X + (int)MathF.Round(d.Source.X * detail), place.Y + (int)MathF.Round(d.Source.Y * detail), Math.Max(1, (int)MathF.Round(d.Source.Width * detail)), Math.Max(1, (int)MathF.Round(d.Source.Height * detail)));
+        var effects = (d.FlipX ? SpriteEffects.FlipHorizontally : SpriteEffects.None) | (d.FlipY ? SpriteEffects.FlipVertically : SpriteEffects.None);
+        return new PeerDraw(page, source, null, null, new Vector2(d.X, d.Y), new Vector2(d.Width / source.Width, d.Height / source.Height), d.Rotation, color, effects, clip, null);
+    }
+
+    private Rectangle Pixels(RecordedRect r)
+    {
+        var left = Math.Clamp((int)MathF.Floor(screen.X + r.X * scale), screen.Left, screen.Right);
+        var right = Math.Clamp((int)MathF.Ceiling(screen.X + (r.X + r.Width) * scale), screen.Left, screen.Right);
+        var top = Math.Clamp((int)MathF.Floor(screen.Y + r.Y * scale), screen.Top, screen.Bottom);
+        var bottom = Math.Clamp((int)MathF.Ceiling(screen.Y + (r.Y + r.Height) * scale), screen.Top, screen.Bottom);
+        return new Rectangle(left, top, right - left, bottom - top);
+    }
+
+    private FontSystem Face(string? face)
+    {
+        var key = face ?? "";
+        if (!faces.TryGetValue(key, out var system))
+        {
+            system = new FontSystem();
+            foreach (var file in face is null ? FallbackChain : FallbackChain.Prepend(face))
+            {
+                system.AddFont(File.ReadAllBytes(Path.Combine(fontFolder, file + ".ttf")));
+            }
+            faces[key] = system;
+        }
+        return system;
     }
 
     protected override void Update(GameTime gameTime)
     {
         workStarted = Stopwatch.GetTimestamp();
-        if (drawn >= frames)
+        var index = (int)(drawn / framesPerList);
+        if (index >= lists.Count)
         {
             Exit();
+        }
+        else if (index != shownList)
+        {
+            Show(index);
         }
         base.Update(gameTime);
     }
@@ -70,25 +148,49 @@ public sealed class PeerGame : Game
     protected override void Draw(GameTime gameTime)
     {
         GraphicsDevice.Clear(Color.Black);
-        batch!.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp);
-        for (var i = 0; i < Images; i++)
+        var clip = screen;
+        GraphicsDevice.ScissorRectangle = clip;
+        batch!.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, scissored, null, transform);
+        foreach (ref readonly var d in draws.AsSpan())
         {
-            var picture = pictures[i % pictures.Length];
-            var x = 5 + i % 15 * 35.5f + 16.5f;
-            var y = 5 + i / 15 * 47.5f + 22.5f;
-            var tint = new Color(0.4f + i % 5 * 0.12f, 0.5f, 1f - i % 7 * 0.1f) * 0.9f;
-            var rotation = i % 4 == 3 ? MathHelper.ToRadians(i % 30) : 0f;
-            var scale = new Vector2(33f / picture.Width, 45f / picture.Height);
-            batch.Draw(picture, new Vector2(x, y), null, tint, rotation, new Vector2(picture.Width / 2f, picture.Height / 2f), scale, SpriteEffects.None, 0f);
-        }
-        for (var i = 0; i < Texts; i++)
-        {
-            var font = fonts!.GetFont(15 + i % 3 * 2);
-            var text = i % 2 == 0 ? string.Create(CultureInfo.InvariantCulture, $"Piece {i} +{i * 3} atk") : string.Create(CultureInfo.InvariantCulture, $"第{i}关 换装 胜利");
-            batch.DrawString(font, text, new Vector2(10 + i % 5 * 105, 20 + i / 5 * 92.5f), Color.White);
+            if (d.Clip != clip)
+            {
+                batch.End();
+                clip = d.Clip;
+                GraphicsDevice.ScissorRectangle = clip;
+                batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, scissored, null, transform);
+            }
+            if (d.Page is not null)
+            {
+                batch.Draw(d.Page, d.Position, d.Source, d.Color, d.Rotation, Vector2.Zero, d.Scale, d.Effects, 0f);
+            }
+            else if (d.Font is not null)
+            {
+                batch.DrawString(d.Font, d.Text, d.Position, d.Color, d.Rotation, Vector2.Zero, d.Scale);
+                if (d.BoldShift is { } shift)
+                {
+                    batch.DrawString(d.Font, d.Text, d.Position + shift, d.Color, d.Rotation, Vector2.Zero, d.Scale);
+                }
+            }
         }
         batch.End();
+        if (screenshots is not null && drawn % framesPerList == framesPerList / 2)
+        {
+            SaveScreenshot(Path.Combine(screenshots, lists[shownList].Name + ".png"));
+        }
         base.Draw(gameTime);
+    }
+
+    /// <summary>The back buffer as a PNG, to hold against the game's picture of the same frame.</summary>
+    private void SaveScreenshot(string path)
+    {
+        var pp = GraphicsDevice.PresentationParameters;
+        var pixels = new Color[pp.BackBufferWidth * pp.BackBufferHeight];
+        GraphicsDevice.GetBackBufferData(pixels);
+        using var picture = new Texture2D(GraphicsDevice, pp.BackBufferWidth, pp.BackBufferHeight);
+        picture.SetData(pixels);
+        using var file = File.Create(path);
+        picture.SaveAsPng(file, pp.BackBufferWidth, pp.BackBufferHeight);
     }
 
     protected override void EndDraw()
@@ -99,11 +201,14 @@ public sealed class PeerGame : Game
         {
             return;
         }
-        // The bytes this thread has allocated so far, less what writing the log itself has cost, and the
-        // milliseconds from the start of the frame's update to its picture presented.
+        // The same columns as the game's frame log: the main thread's bytes so far less the log's, the frame's
+        // work from its update to its present, the process's CPU time over all threads, all threads' bytes, the
+        // pictures drawn.
         var work = Stopwatch.GetElapsedTime(workStarted).TotalMilliseconds;
+        var cpu = Environment.CpuUsage.TotalTime.TotalMilliseconds;
         var allocated = GC.GetAllocatedBytesForCurrentThread();
-        log.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{drawn}\t{Stopwatch.GetTimestamp() * 1000.0 / Stopwatch.Frequency:F3}\tPeer\t{allocated - logBytes}\t{work:F3}"));
+        var everywhere = GC.GetTotalAllocatedBytes();
+        log.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{drawn}\t{Stopwatch.GetTimestamp() * 1000.0 / Stopwatch.Frequency:F3}\t{lists[shownList].Name}\t{allocated - logBytes}\t{work:F3}\t{cpu:F3}\t{everywhere - logBytes}\t{pictures}"));
         logBytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
     }
 
@@ -113,10 +218,11 @@ public sealed class PeerGame : Game
         {
             log?.Dispose();
             batch?.Dispose();
-            fonts?.Dispose();
-            foreach (var picture in pictures)
+            atlas?.Dispose();
+            scissored.Dispose();
+            foreach (var system in faces.Values)
             {
-                picture.Dispose();
+                system.Dispose();
             }
             graphics.Dispose();
         }

@@ -78,6 +78,9 @@ public sealed class HostOptions
     /// <summary>Where the window writes one line per drawn frame (for the measurements under benchmarks/).</summary>
     public string? FrameLog { get; set; }
 
+    /// <summary>Where the window writes one steady frame's draw list of the menu, a battle and the game over (for the benchmarks' peer).</summary>
+    public string? DrawLists { get; set; }
+
     /// <summary><c>--help</c>: print <see cref="Usage"/> and run nothing.</summary>
     public bool ShowHelp { get; set; }
 
@@ -117,6 +120,7 @@ public sealed class HostOptions
         HostOption.Text("--view-skeleton", "ADDR", "show a skeleton asset playing in a loop (with --animation NAME)", (o, v) => o.ViewSkeleton = v),
         HostOption.Text("--animation", "NAME", "the animation --view-skeleton plays", (o, v) => o.Animation = v),
         HostOption.Path("--frame-log", "FILE", "write the time and scene of each drawn frame to FILE (for measuring)", (o, p) => o.FrameLog = p),
+        HostOption.Path("--draw-lists", "DIR", "in the window, write one steady frame's draw list of the menu, a battle and the game over into DIR (for measuring)", (o, p) => o.DrawLists = p),
         HostOption.Text("--scene", "NAME", "load the scene NAME first instead of the menu", (o, v) => o.FirstScene = v),
         HostOption.Flag("--version", "print the version and exit", o => o.ShowVersion = true),
         HostOption.Flag("--help", "print the options and exit", o => o.ShowHelp = true, alias: "-h"),

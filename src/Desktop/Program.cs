@@ -430,6 +430,7 @@ public static class Program
         AutoPlayer? autoplay = null;
         LiveContent? live = null;
         using var frameLog = OpenFrameLog(options.FrameLog, host);
+        var drawLists = options.DrawLists is { } lists ? new DrawListRecorder(lists, new FrameStage(host).Kind) : null;
         StartFailureReport? failure = null;
         WindowGame? window = null;
         var windowOptions = new WindowOptions
@@ -458,6 +459,7 @@ public static class Program
             AtFrame = options.AtFrame,
             ExitAfterScreenshot = options.Screenshot is not null,
             FrameLog = frameLog,
+            DrawLists = drawLists,
         };
         WindowGame game;
         try

@@ -66,17 +66,27 @@ public sealed class FontLibrary : IDisposable
         Get(Engine.UI.Text.DefaultFont, true, out _);
     }
 
-    private (FontSystem, bool) Create(string name, bool bold)
+    /// <summary>
+    /// The face file a request is drawn with (null: the fallback chain alone) and, for a bold request, whether
+    /// that file is a bold one.
+    /// </summary>
+    public (string? Face, bool BoldIsReal) Face(string name, bool bold)
     {
         var boldFile = bold ? Exists(name + "-Bold") ? name + "-Bold" : !Exists(name) && Exists(Engine.UI.Text.DefaultFont + "-Bold") ? Engine.UI.Text.DefaultFont + "-Bold" : null : null;
         var main = boldFile ?? (Exists(name) ? name : Exists(Engine.UI.Text.DefaultFont) ? Engine.UI.Text.DefaultFont : null);
+        return (main, !bold || boldFile is not null);
+    }
+
+    private (FontSystem, bool) Create(string name, bool bold)
+    {
+        var (main, boldIsReal) = Face(name, bold);
         var face = main ?? string.Empty;
         if (!systems.TryGetValue(face, out var system))
         {
             system = NewSystem(main);
             systems[face] = system;
         }
-        return (system, !bold || boldFile is not null);
+        return (system, boldIsReal);
     }
 
     private FontSystem NewSystem(string? main)

@@ -9,7 +9,10 @@ namespace Velisparr.Desktop.Window;
 /// monotonic clock in milliseconds (the clock every process shares, so a measuring parent can subtract the
 /// moment it started this one), what the frame showed, and the bytes the main thread has allocated since it
 /// started, less what the log itself allocates (so a measurement can tell the garbage a frame makes), and the
-/// milliseconds the frame's work took, from the start of its update to its picture presented. Lines are
+/// milliseconds the frame's work took, from the start of its update to its picture presented; then the CPU
+/// time the whole process has used so far over all its threads (software GL rasterises on threads of its own),
+/// the bytes every thread has allocated so far (less the log's), and the quads with a picture the frame drew
+/// (0 on a black frame). Lines are
 /// buffered and flushed when the log is disposed, so writing costs a frame nothing measurable.
 /// </summary>
 public sealed class FrameLog : IDisposable
@@ -35,13 +38,15 @@ public sealed class FrameLog : IDisposable
     /// <summary>Notes the start of a frame's work (its update).</summary>
     public void WorkStarted() => workStarted = Stopwatch.GetTimestamp();
 
-    /// <summary>Notes a frame that has just been presented.</summary>
-    public void Presented()
+    /// <summary>Notes a frame that has just been presented, which drew <paramref name="pictures"/> quads with a picture.</summary>
+    public void Presented(int pictures)
     {
         frame++;
         var work = workStarted == 0 ? 0 : Stopwatch.GetElapsedTime(workStarted).TotalMilliseconds;
+        var cpu = Environment.CpuUsage.TotalTime.TotalMilliseconds;
         var allocated = GC.GetAllocatedBytesForCurrentThread();
-        writer.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{frame}\t{Now():F3}\t{stage()}\t{allocated - logBytes}\t{work:F3}"));
+        var everywhere = GC.GetTotalAllocatedBytes();
+        writer.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{frame}\t{Now():F3}\t{stage()}\t{allocated - logBytes}\t{work:F3}\t{cpu:F3}\t{everywhere - logBytes}\t{pictures}"));
         logBytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
     }
 

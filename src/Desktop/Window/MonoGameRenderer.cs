@@ -42,6 +42,9 @@ public sealed partial class MonoGameRenderer : IFontStashRenderer2, IDisposable
 
     public GraphicsDevice GraphicsDevice => device;
 
+    /// <summary>The quads with a picture (not a solid colour) the last <see cref="Render"/> drew.</summary>
+    public int PicturesDrawn { get; private set; }
+
     /// <summary>
     /// Starts decoding a picture the host has just opened, on a worker, so that the frame that first shows it finds
     /// it ready. Call on the main thread; the upload happens there too, in a later <see cref="Render"/>.
@@ -58,6 +61,7 @@ public sealed partial class MonoGameRenderer : IFontStashRenderer2, IDisposable
         box = Letterbox.Fit(backWidth, backHeight, reference);
         pictures.Follow(box.Scale);
         shift = offset;
+        PicturesDrawn = 0;
         batcher.Begin(backWidth, backHeight, box, reference, offset);
         pictures.UploadReady();
         UploadAhead(list);
@@ -109,6 +113,10 @@ public sealed partial class MonoGameRenderer : IFontStashRenderer2, IDisposable
         if (placement is null || q.Color.A <= 0)
         {
             return;
+        }
+        if (q.Texture is not null)
+        {
+            PicturesDrawn++;
         }
         var color = Premultiplied(q.Color);
         batcher.Add(

@@ -240,6 +240,10 @@ public sealed class WindowGame : Game, IDesktopWindow
         var pp = GraphicsDevice.PresentationParameters;
         pictureOffset = failureScreen is null ? options.PictureOffset?.Invoke() ?? default : default;
         renderer!.Render(Picture, pp.BackBufferWidth, pp.BackBufferHeight, host.Rendering.ReferenceResolution, pictureOffset);
+        if (failureScreen is null)
+        {
+            options.DrawLists?.Drawn(renderer, Picture, host.Rendering.ReferenceResolution);
+        }
         FramesDrawn++;
         if (options.Screenshot is { } file && !atFrameDone && Frame >= (options.AtFrame ?? 1))
         {
@@ -290,7 +294,7 @@ public sealed class WindowGame : Game, IDesktopWindow
     protected override void EndDraw()
     {
         base.EndDraw();
-        options.FrameLog?.Presented();
+        options.FrameLog?.Presented(renderer?.PicturesDrawn ?? 0);
         WarmUp();
     }
 

@@ -71,6 +71,9 @@ public sealed class WindowOptions
     /// <summary>Notes each presented frame (the --frame-log option); null: none.</summary>
     public FrameLog? FrameLog { get; init; }
 
+    /// <summary>Writes a steady frame's draw list of each kind of screen (the --draw-lists option); null: none.</summary>
+    public DrawListRecorder? DrawLists { get; init; }
+
     /// <summary>Quit once the screenshot is saved (and the script, if any, has finished).</summary>
     public bool ExitAfterScreenshot { get; init; }
 }
