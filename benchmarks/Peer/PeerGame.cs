@@ -207,7 +207,7 @@ public sealed class PeerGame : Game
         var work = Stopwatch.GetElapsedTime(workStarted).TotalMilliseconds;
         var cpu = Environment.CpuUsage.TotalTime.TotalMilliseconds;
         var allocated = GC.GetAllocatedBytesForCurrentThread();
-        var everywhere = GC.GetTotalAllocatedBytes();
+        var everywhere = GC.GetTotalAllocatedBytes(precise: true);
         log.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{drawn}\t{Stopwatch.GetTimestamp() * 1000.0 / Stopwatch.Frequency:F3}\t{lists[shownList].Name}\t{allocated - logBytes}\t{work:F3}\t{cpu:F3}\t{everywhere - logBytes}\t{pictures}"));
         logBytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
     }

@@ -49,7 +49,14 @@ public sealed class ChildRun
         }
         var frames = File.ReadLines(frameLog)
             .Select(line => line.Split('\t'))
-            .Select(f => new LoggedFrame(double.Parse(f[1], CultureInfo.InvariantCulture) - started, f[2], long.Parse(f[3], CultureInfo.InvariantCulture), f.Length > 4 ? double.Parse(f[4], CultureInfo.InvariantCulture) : double.NaN))
+            .Select(f => new LoggedFrame(
+                double.Parse(f[1], CultureInfo.InvariantCulture) - started,
+                f[2],
+                long.Parse(f[3], CultureInfo.InvariantCulture),
+                double.Parse(f[4], CultureInfo.InvariantCulture),
+                double.Parse(f[5], CultureInfo.InvariantCulture),
+                long.Parse(f[6], CultureInfo.InvariantCulture),
+                int.Parse(f[7], CultureInfo.InvariantCulture)))
             .ToList();
         return new ChildRun(peakKiB / 1024.0, frames);
     }

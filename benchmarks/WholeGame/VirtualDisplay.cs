@@ -3,7 +3,7 @@ using System.Globalization;
 
 namespace Velisparr.Benchmarks.WholeGame;
 
-/// <summary>An Xvfb server (software GL) on a free display number, for as long as the measurement runs.</summary>
+/// <summary>An Xvfb server (software GL) on a free display number, tall enough for a 1080×1920 window, for as long as the measurement runs.</summary>
 public sealed class VirtualDisplay : IDisposable
 {
     private readonly Process server;
@@ -21,7 +21,7 @@ public sealed class VirtualDisplay : IDisposable
     {
         var number = Enumerable.Range(90, 50).First(ClaimIfFree);
         var start = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var argument in new[] { ":" + number.ToString(CultureInfo.InvariantCulture), "-screen", "0", "1280x1024x24", "-nolisten", "tcp" })
+        foreach (var argument in new[] { ":" + number.ToString(CultureInfo.InvariantCulture), "-screen", "0", "1200x2000x24", "-nolisten", "tcp" })
         {
             start.ArgumentList.Add(argument);
         }

@@ -45,7 +45,7 @@ public sealed class FrameLog : IDisposable
         var work = workStarted == 0 ? 0 : Stopwatch.GetElapsedTime(workStarted).TotalMilliseconds;
         var cpu = Environment.CpuUsage.TotalTime.TotalMilliseconds;
         var allocated = GC.GetAllocatedBytesForCurrentThread();
-        var everywhere = GC.GetTotalAllocatedBytes();
+        var everywhere = GC.GetTotalAllocatedBytes(precise: true);
         writer.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{frame}\t{Now():F3}\t{stage()}\t{allocated - logBytes}\t{work:F3}\t{cpu:F3}\t{everywhere - logBytes}\t{pictures}"));
         logBytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
     }
