@@ -1,4 +1,5 @@
 using System.Collections;
+using Corvane.Battle;
 using Corvane.Data;
 using Corvane.Dressup;
 using Corvane.Story;
@@ -29,7 +30,10 @@ public class SceneComponent : BaseComponent
     /// <summary>Whether a load is under way, from its request until its action has run.</summary>
     public bool IsLoading { get; private set; }
 
-    /// <summary>Reads the loading panel's template one frame after start, off the first frame's path.</summary>
+    /// <summary>
+    /// Shows the loading panel one frame after start, off the first frame's path: the first picture a player sees,
+    /// up while the services' start-up checks are answered, before the first scene's load begins.
+    /// </summary>
     public override void InIt()
     {
         base.InIt();
@@ -37,10 +41,11 @@ public class SceneComponent : BaseComponent
     }
 
     /// <summary>
-    /// One frame later, reads the loading panel's template, or the templates of the panels the scene of
-    /// <paramref name="type"/> opens as it starts (read while the loading panel covers the load, one piece every
-    /// other frame: read together with the menu's icons they made one frame of the loading panel miss its time),
-    /// so that their pictures are decoded before the frame that shows them.
+    /// One frame later, shows the loading panel (its bar empty), or reads the templates of the panels the scene of
+    /// <paramref name="type"/> opens as it starts, then those of the battle screen and the game over with what the
+    /// first battle loads (read while the loading panel covers the load, one piece every other frame: read
+    /// together with the menu's icons they made one frame of the loading panel miss its time), so that their
+    /// pictures are decoded before the frame that shows them.
     /// </summary>
     private IEnumerator PreloadNextFrame(SceneType? type)
     {
@@ -48,7 +53,7 @@ public class SceneComponent : BaseComponent
         switch (type)
         {
             case null:
-                GameEntity.UI.Preload<UILoadingPanel>();
+                GameEntity.UI.Show<UILoadingPanel>(Array.Empty<object>()).UpdateProgressValue(0);
                 break;
             case SceneType.ST_GAME:
                 GameEntity.UI.Preload<UIPlayerModelInfoPanel>();
@@ -58,6 +63,15 @@ public class SceneComponent : BaseComponent
                 yield return null;
                 yield return null;
                 PreloadMenuAssets();
+                yield return null;
+                yield return null;
+                GameEntity.UI.Preload<UIBattleScenePanel>();
+                yield return null;
+                yield return null;
+                GameEntity.UI.Preload<UIGameOverPanel>();
+                yield return null;
+                yield return null;
+                PreloadBattleAssets();
                 break;
         }
     }
@@ -78,6 +92,28 @@ public class SceneComponent : BaseComponent
             }
         }
         Assets.LoadAssetAsync<AudioClip>(Reference.AUDIOPATH + MusicConfig.BGmain);
+    }
+
+    /// <summary>
+    /// Loads what the first battle loads as it opens, the saved level's monster's piece skeletons (with their
+    /// pictures) and the battle music, while the loading panel still covers the load: loaded on the start tap, they
+    /// made the battle screen's first frame some 70 ms long. The skeletons stay cached for the battle to take.
+    /// </summary>
+    private void PreloadBattleAssets()
+    {
+        var data = GameEntity.Data;
+        if (!data.MonsterData.TryGetValue(data.ChangeLevel, out var monster))
+        {
+            return;
+        }
+        foreach (var id in new[] { monster.res_id_head, monster.res_id_body, monster.res_id_hand, monster.res_id_leg })
+        {
+            if (id != 0 && data.ResData.TryGetValue(id, out var row))
+            {
+                GameEntity.CosPlay.getSpine(id, row.side_spine_na, null);
+            }
+        }
+        Assets.LoadAssetAsync<AudioClip>(Reference.AUDIOPATH + MusicConfig.BGBattle);
     }
 
     /// <summary>Requests the scene of <paramref name="type"/>; returns at once, the load runs in a routine.</summary>

@@ -72,8 +72,23 @@ public sealed class SceneLoadingTests : GameTest
 
         Assert.True(Log.Contains("加载目标场景失败，名称为空!"));
         Assert.False(Log.Contains("切换场景"));
-        Assert.Null(GameEntity.UI.Get<UILoadingPanel>());
+        Assert.Equal(0, GameEntity.Scene.LoadPercent);
         Assert.False(ran);
+    }
+
+    [Fact]
+    public void The_loading_panel_shows_from_the_second_frame_while_the_start_up_checks_are_still_answered()
+    {
+        HoldAdHubStart();
+        Boot();
+
+        Host.StepFrames(2);
+
+        var panel = GameEntity.UI.Get<UILoadingPanel>();
+        Assert.NotNull(panel);
+        Assert.True(panel.SceneObject.ActiveInHierarchy);
+        Assert.Equal(0f, panel.BarVaule!.FillAmount);
+        Assert.False(Log.Contains("切换场景"));
     }
 
     [Theory]
