@@ -23,7 +23,7 @@ public sealed class LiveContent : IFrameSystem, IDisposable
     public static readonly TimeSpan Longest = TimeSpan.FromSeconds(2);
 
     /// <summary>The folders of what the game loads; fonts and the simulated services' settings are read once, at start.</summary>
-    private static readonly string[] WatchedFolders = [ResourceStore.Folder + "/", "VelisparrData/", "Scenes/"];
+    private static readonly IReadOnlyList<string> WatchedFolders = [ResourceStore.Folder + "/", "VelisparrData/", "Scenes/"];
 
     private readonly GameHost host;
     private readonly IContentWatcher watcher;

@@ -6,6 +6,7 @@ using Corvane.Scenes;
 using Velisparr.Desktop.Watch;
 using Velisparr.Engine;
 using Velisparr.Engine.Assets;
+using Velisparr.Engine.Audio;
 using Velisparr.Engine.Host;
 
 namespace Velisparr.EndToEnd.Play;
@@ -108,26 +109,33 @@ public sealed partial class LiveContentTests : PlayTest
     }
 
     [Fact]
-    public void An_edited_picture_is_swapped_in_place_without_a_reload()
+    public void An_edited_picture_and_sound_are_swapped_in_place_without_a_reload()
     {
         LaunchWatched();
         const string icon = "VelisparrData/Equip/arm_bone.png";
+        const string music = "VelisparrData/Music/Audio/main.wav";
         var sprite = Host.Assets.LoadNow<Sprite>(icon);
+        var clip = Host.Assets.LoadNow<AudioClip>(music);
         Assert.NotNull(sprite);
+        Assert.NotNull(clip);
         sprite.Texture.BackendHandle = "decoded";
         var menu = GameEntity.UI.Get<UIPlayerModelInfoPanel>();
+        var fight = AudioClip.LoadWav(Path.Combine(Shipped, "VelisparrData/Music/Audio/fight.wav"), "fight");
 
-        Step("another picture of the same size is saved over it", () =>
+        Step("another picture of the same size and the fight music are saved over a piece's icon and the menu music", () =>
         {
             var same = Directory.EnumerateFiles(Path.Combine(Shipped, "VelisparrData/Equip"), "*.png")
                 .First(f => !f.EndsWith("arm_bone.png", StringComparison.Ordinal) && Texture.FromPng(f) is var t && (t.Width, t.Height) == (sprite.Texture.Width, sprite.Texture.Height));
             Write(icon, File.ReadAllBytes(same));
+            Write(music, File.ReadAllBytes(Path.Combine(Shipped, "VelisparrData/Music/Audio/fight.wav")));
         });
         Host.Advance(1);
-        Step("the sprite's texture reads the new file, with no scene reload", () =>
+        Step("the sprite and the clip the game holds take the new files, with no scene reload", () =>
         {
+            Assert.Empty(live.Problems);
             Assert.Equal(Path.GetFullPath(Path.Combine(edits, icon)), sprite.Texture.Path);
             Assert.Null(sprite.Texture.BackendHandle);
+            Assert.True(fight.Pcm.Span.SequenceEqual(clip.Pcm.Span), "the held clip plays the new samples");
             Assert.Equal(0, live.Reloads);
             Assert.Same(menu, GameEntity.UI.Get<UIPlayerModelInfoPanel>());
         });
