@@ -160,7 +160,8 @@ public sealed class AdPresenter : Behaviour, IAdPresenter
         bannerButton.OnClick.AddListener(OnBannerTapped);
 
         var b = bannerRoot.Transform;
-        Badge(b, new Vector2(34, -22), new Vector2(60, 36), 26);
+        // On the banner's top edge, half above it: wide enough for the longest word for "Ad" ("Anúncio"), clear of the product.
+        Badge(b, new Vector2(76, 0), new Vector2(136, 38), 28);
 
         var name = OverlayWidgets.Node(b, "Product", new Vector2(0, 0.5f), new Vector2(370, 22), new Vector2(600, 60));
         var product = OverlayWidgets.Label(name, string.Empty, 44, Color.White, TextAnchor.MiddleLeft, bold: true);
@@ -183,9 +184,9 @@ public sealed class AdPresenter : Behaviour, IAdPresenter
         var card = OverlayWidgets.Panel(cardObj, Color.Gray, blocks: false);
         var c = cardObj.Transform;
 
-        Badge(c, new Vector2(70, -50), new Vector2(96, 54), 38);
+        Badge(c, new Vector2(110, -50), new Vector2(180, 54), 34);
 
-        var timer = OverlayWidgets.Node(c, "Countdown", new Vector2(0, 1), new Vector2(400, -50), new Vector2(480, 60));
+        var timer = OverlayWidgets.Node(c, "Countdown", new Vector2(0, 1), new Vector2(470, -50), new Vector2(480, 60));
         countdown = OverlayWidgets.Label(timer, string.Empty, 38, Color.White, TextAnchor.MiddleLeft);
 
         var heroObj = OverlayWidgets.Node(c, "Hero", new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(420, 420));

@@ -165,7 +165,10 @@ public sealed partial class MonoGameRenderer : IFontStashRenderer2, IDisposable
             partialRun.Clear().Append(t.Text, 0, length);
         }
         DrawRun(font, t.Text, whole, color);
-        if (t.Bold && (!realBold || HasWide(t.Text.AsSpan(0, length))))
+        // The CJK fallback has no bold face: a bold run, or one in a bold face such as "DejaVuSans-Bold", is drawn a
+        // second time a little to the right, which thickens its Chinese glyphs (and its Latin ones when no bold file
+        // was found) as the Latin bold face is thickened.
+        if ((t.Bold && !realBold) || ((t.Bold || IsBoldFace(t.Font)) && HasWide(t.Text.AsSpan(0, length))))
         {
             textToDraw = Matrix3x2.CreateTranslation(MathF.Max(1f, MathF.Round(pixelSize) / 30f), 0) * textToDraw;
             DrawRun(font, t.Text, whole, color);
@@ -183,6 +186,8 @@ public sealed partial class MonoGameRenderer : IFontStashRenderer2, IDisposable
             font.DrawText(this, partialRun, Microsoft.Xna.Framework.Vector2.Zero, color);
         }
     }
+
+    private static bool IsBoldFace(string? font) => font is not null && font.EndsWith("-Bold", StringComparison.Ordinal);
 
     private static bool HasWide(ReadOnlySpan<char> s)
     {

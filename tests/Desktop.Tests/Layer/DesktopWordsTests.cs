@@ -6,7 +6,10 @@ using Velisparr.Platform.Ads;
 
 namespace Velisparr.Desktop.Tests.Layer;
 
-/// <summary>Every word the desktop's overlays show comes from the table of the language they are in.</summary>
+/// <summary>
+/// Every word the desktop's overlays show comes from the table of the language they are in, at 14 pixels or more
+/// in the window's default 540×960 (28 in the 1080×1920 reference).
+/// </summary>
 public sealed class DesktopWordsTests
 {
     public static TheoryData<string> Languages() => new() { "English", "Indonesian", "Portuguese", "Spanish", "Chinese" };
@@ -27,9 +30,9 @@ public sealed class DesktopWordsTests
     {
         using var f = new OverlayFixture(closeButtonSeconds: 3, rewardSeconds: 3, language: language);
         var patterns = Table(language).Values.Select(Pattern).ToList();
-        var seen = new List<(string Where, string Value)>();
+        var seen = new List<(string Where, string Value, int Size)>();
         void Look(string where, IEnumerable<Text> texts) =>
-            seen.AddRange(texts.Where(t => t.SceneObject.ActiveInHierarchy).Select(t => (where, t.Value)));
+            seen.AddRange(texts.Where(t => t.SceneObject.ActiveInHierarchy).Select(t => (where, t.Value, t.FontSize)));
 
         var banner = f.Ads.CreateBanner("unit", AdSize.Banner, AdPosition.Bottom);
         banner.LoadAd(new AdRequest());
@@ -57,12 +60,14 @@ public sealed class DesktopWordsTests
         layer.Pause();
         foreach (var page in Enum.GetValues<LayerPage>())
         {
-            seen.AddRange(layer.TextsOn(page).Select(t => (page.ToString(), t.Value)));
+            seen.AddRange(layer.TextsOn(page).Select(t => (page.ToString(), t.Value, t.FontSize)));
         }
 
         Assert.Contains(seen, s => s.Where == "rating card");
         var strangers = seen.Where(s => !NoWord.IsMatch(s.Value) && !patterns.Exists(p => p.IsMatch(s.Value))).ToList();
         Assert.True(strangers.Count == 0, $"not in the {language} table: " + string.Join("; ", strangers.Select(s => $"{s.Where}: \"{s.Value}\"")));
+        var small = seen.Where(s => s.Value.Length > 0 && s.Size < 28).ToList();
+        Assert.True(small.Count == 0, "too small: " + string.Join("; ", small.Select(s => $"{s.Where}: \"{s.Value}\" at {s.Size}")));
     }
 
     [Fact]
