@@ -98,4 +98,24 @@ public sealed class TextureFilesTests : HostTest
         Assert.Equal([a, b], opened);
         Assert.Equal(2, Host.Textures.Count);
     }
+
+    [Fact]
+    public void An_edited_file_is_read_again_in_place_for_every_way_that_holds_it()
+    {
+        var held = new[] { "resource sprite", "address texture", "template", "skeleton" }.Select(Load).Distinct().Single();
+        held.BackendHandle = "decoded";
+        var path = Path.Combine(Content.Root, "Resources/Pics/a.png");
+        WritePng("Resources/Pics/a.png", 16, 24);
+
+        var reread = Host.Textures.Reread([path], path, out var resized);
+        var unopened = Host.Textures.Reread([Path.Combine(Content.Root, "Resources/Pics/b.png")], path, out _);
+
+        Assert.Same(held, reread);
+        Assert.Null(unopened);
+        Assert.True(resized);
+        Assert.Equal((16, 24), (held.Width, held.Height));
+        Assert.Null(held.BackendHandle);
+        Assert.Equal([held, held], opened);
+        Assert.Same(held, Load("resource texture"));
+    }
 }
