@@ -246,7 +246,8 @@ public static class Program
         var words = DesktopLayerSetup.Words(host);
         var overlay = PlatformOverlay.Attach(host, services, words);
         // A replayable run needs no focus, and must not pause on its loss: the same input has to meet the same frames.
-        var layer = DesktopLayerSetup.Attach(host, desktop, host.Audio.Backend as IAudioMix, pauseOnFocusLoss: !Replayable(options), words);
+        // Under --watch the designer's editor has the focus, and the game goes on showing what the edits change.
+        var layer = DesktopLayerSetup.Attach(host, desktop, host.Audio.Backend as IAudioMix, pauseOnFocusLoss: !Replayable(options) && !options.Watch, words);
         return new BootedRun(services, overlay, layer);
     }
 

@@ -9,9 +9,9 @@ namespace Velisparr.Desktop.Watch;
 
 /// <summary>
 /// <c>--watch</c>: takes up edits to the content while the game runs. The writes of one save come in a burst; a
-/// quarter second after the last (two seconds at most while they keep coming, on the host's unscaled clock) the
-/// content checker checks the content as it is now. When it passes, pictures and sounds take their new files in
-/// place, and tables, strings, templates, scenes and skeletons reload the game scene the way a scene change does
+/// quarter second after the last (two seconds at most while they keep coming, on the host's run time, which a pause
+/// does not stop) the content checker checks the content as it is now. When it passes, pictures and sounds take
+/// their new files in place, and tables, strings, templates, scenes and skeletons reload the game scene the way a scene change does
 /// (<see cref="SceneComponent.ReloadContent"/>), keeping the record and its level. When it does not, the game keeps
 /// the last content that passed: what is loaded stays, and the edited tables, templates and scenes are read from
 /// kept copies (<see cref="ContentFolder.Pin"/>) until the problems are mended; the first problem shows as a notice
@@ -89,7 +89,7 @@ public sealed class LiveContent : IFrameSystem, IDisposable
 
     public void RunFrame(GameHost host)
     {
-        var now = TimeSpan.FromSeconds(this.host.Clock.UnscaledTime);
+        var now = TimeSpan.FromSeconds(this.host.Clock.RunTime);
         foreach (var relative in watcher.TakeChanges())
         {
             if (relative.Length == 0)

@@ -73,18 +73,20 @@ public sealed partial class LiveContentTests : PlayTest
     public void A_cut_template_shows_its_problem_until_mended_and_the_game_goes_on_with_the_old_one()
     {
         LaunchWatched();
-        Step("the game-over screen's template is cut in half", () =>
+        Step("the game is paused and the game-over screen's template is cut in half", () =>
         {
+            Host.Clock.Paused = true;
             var text = File.ReadAllText(Path.Combine(Shipped, GameOverTemplate));
             Write(GameOverTemplate, text[..(text.Length / 2)]);
         });
         Host.Advance(1);
-        Step("the problem shows with its file, line and column, and is logged", () =>
+        Step("the problem shows with its file, line and column while the game is paused, and is logged", () =>
         {
             var shown = Assert.Single(Host.Notices.Showing).Message;
             Assert.Matches(@"^Resources/UIPrefab/UIGameOverPanel\.prefab:\d+:\d+: the game cannot load the template", shown);
             Assert.True(Host.Log.Contains("Content check: " + shown, LogLevel.Error));
             Assert.Equal(0, live.Reloads);
+            Host.Clock.Paused = false;
         });
 
         PlayOn(NewPlayer(1));
