@@ -356,6 +356,7 @@ public static class Program
             Network = booted.Services.Ads,
             Ads = booted.Overlay?.Ads,
             Review = booted.Overlay?.Review,
+            Layer = booted.Layer,
             LookAtSettings = tour is not null,
             LoseLast = tour is not null,
             Skill = options.AutoplaySkill is { } skill ? new PlayerSkill(skill, options.Seed) : null,

@@ -1,3 +1,4 @@
+using Velisparr.Desktop.Layer;
 using Velisparr.Desktop.Presenters;
 using Velisparr.Platform.Ads;
 
@@ -18,10 +19,16 @@ public sealed class AutoPlayOptions
     /// <summary>Where the rating card is drawn (the window's overlay), which the player answers; null: none is shown.</summary>
     public ReviewPresenter? Review { get; init; }
 
-    /// <summary>Told the name of each screen the first time the player meets it (menu, guide, dialog, drag, fight, duel, win, loss, settings, rewarded-ad, interstitial, review).</summary>
+    /// <summary>The desktop's pause overlay, which <see cref="LookAtSettings"/> opens too; null: none is looked at.</summary>
+    public DesktopLayer? Layer { get; init; }
+
+    /// <summary>Told the name of each screen the first time the player meets it (menu, guide, dialog, drag, fight, duel, win, loss, settings, pause, options, controls, rewarded-ad, interstitial, review).</summary>
     public Action<string>? ScreenMet { get; init; }
 
-    /// <summary>Opens the settings on the first menu and closes them again (to show every screen).</summary>
+    /// <summary>
+    /// Opens the settings on the first menu and closes them again, then the pause overlay with its options and
+    /// controls when there is a <see cref="Layer"/> (to show every screen).
+    /// </summary>
     public bool LookAtSettings { get; init; }
 
     /// <summary>Plays the last level with its weakest piece and misses the duel, so the game-over screen is met lost too.</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using Corvane.Battle;
 using Corvane.Dressup;
 using Corvane.Story;
+using Velisparr.Desktop.Layer;
 using Velisparr.Engine.Host;
 using Velisparr.Engine.Scene;
 using Velisparr.Platform.Ads;
@@ -166,6 +167,45 @@ public sealed class AutoPlayer
             return DressAndStart();
         }
         return idle;
+    }
+
+    /// <summary>
+    /// Opens the pause overlay with Esc and meets it, its options and its controls, each a few frames after it
+    /// shows, then resumes. Counted in frames: the game's clock stands still meanwhile.
+    /// </summary>
+    private IEnumerable<bool> LookAtPause(DesktopLayer layer)
+    {
+        Doing = "looking at the pause overlay";
+        host.Input.Injected.TapKey("Escape");
+        foreach (var frame in Frames(20))
+        {
+            yield return frame;
+        }
+        if (!layer.IsPaused)
+        {
+            throw new AutoPlayException("Esc did not pause the game");
+        }
+        Meet("pause");
+        foreach (var (button, page, next) in new[] { ("Options", LayerPage.Pause, "options"), ("Controls", LayerPage.Pause, "controls") })
+        {
+            foreach (var frame in Frames(5).Concat(TapOn(layer.ButtonOn(page, button).Transform)).Concat(Frames(20)))
+            {
+                yield return frame;
+            }
+            Meet(next);
+            foreach (var frame in Frames(5).Concat(TapOn(layer.ButtonOn(layer.Page!.Value, "Back").Transform)))
+            {
+                yield return frame;
+            }
+        }
+        foreach (var frame in TapOn(layer.ButtonOn(LayerPage.Pause, "Resume").Transform).Concat(Frames(5)))
+        {
+            yield return frame;
+        }
+        if (layer.IsPaused)
+        {
+            throw new AutoPlayException("Resume did not resume the game");
+        }
     }
 
     /// <summary>Names the screen to <see cref="AutoPlayOptions.ScreenMet"/> the first time the player meets it.</summary>
@@ -400,6 +440,13 @@ public sealed class AutoPlayer
             }
             Meet("settings");
             foreach (var frame in TapOn(menu.set_Btn!.Transform).Concat(WaitFor(() => !menu.IsOn, "the settings to close", 5)).Concat(Frames(20)))
+            {
+                yield return frame;
+            }
+        }
+        if (options.LookAtSettings && options.Layer is { } layer && !screensMet.Contains("pause"))
+        {
+            foreach (var frame in LookAtPause(layer))
             {
                 yield return frame;
             }

@@ -435,5 +435,5 @@ public sealed class DesktopLayer : Behaviour
     }
 
     private static void Cell(Transform card, string name, float y, float x, float width, string value, bool bold = false) =>
-        OverlayWidgets.Label(OverlayWidgets.Node(card, name, new Vector2(0.5f, 1), new Vector2(x, y), new Vector2(width, 110)), value, 34, Ink, TextAnchor.MiddleLeft, bold);
+        OverlayWidgets.Label(OverlayWidgets.Node(card, name, new Vector2(0.5f, 1), new Vector2(x, y), new Vector2(width, 110)), value, 38, Ink, TextAnchor.MiddleLeft, bold);
 }

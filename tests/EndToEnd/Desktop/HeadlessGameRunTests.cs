@@ -1,5 +1,8 @@
 using System.Text.Json;
+using Corvane.Data;
 using Velisparr.Desktop;
+using Velisparr.Desktop.Layer;
+using Velisparr.Engine;
 
 namespace Velisparr.EndToEnd.Desktop;
 
@@ -65,5 +68,24 @@ public sealed class HeadlessGameRunTests : IDisposable
             var parameters = found.GetProperty("parameters").EnumerateArray().Select(p => p.GetProperty("name").GetString()).ToArray();
             Assert.Equal(PreloadParameters, parameters);
         }
+    }
+
+    [Theory]
+    [InlineData(null, "Chinese")]
+    [InlineData("Spanish", "Spanish")]
+    public void A_start_after_a_language_was_chosen_opens_in_it_with_the_record_kept(string? commandLine, string expected)
+    {
+        var data = Path.Combine(folder, "D");
+        Directory.CreateDirectory(data);
+        new DesktopSettings(Language: "Chinese").Save(data, new EngineLog());
+        File.WriteAllBytes(Path.Combine(data, DataConfig.Game_Data), GameDataFormat.Write(new GameData { Level = 20005, NoviceGuide = 1 }));
+        string[] arguments = ["--headless", "--frames", "60", "--data-dir", data, .. commandLine is null ? Array.Empty<string>() : ["--language", commandLine]];
+        SystemLanguage? language = null;
+
+        var exit = Program.RunHeadless(HostOptions.Parse(arguments), host => language = host.Device.SystemLanguage);
+
+        Assert.Equal(0, exit);
+        Assert.Equal(expected, language.ToString());
+        Assert.Equal(20005, GameDataFormat.Read(File.ReadAllBytes(Path.Combine(data, DataConfig.Game_Data))).Level);
     }
 }
