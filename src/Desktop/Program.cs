@@ -13,6 +13,7 @@ using Velisparr.Engine;
 using Velisparr.Engine.Assets;
 using Velisparr.Engine.Host;
 using Velisparr.Engine.Scene;
+using Velisparr.Engine.UI;
 using Velisparr.Platform;
 
 namespace Velisparr.Desktop;
@@ -248,6 +249,8 @@ public static class Program
         // A replayable run needs no focus, and must not pause on its loss: the same input has to meet the same frames.
         // Under --watch the designer's editor has the focus, and the game goes on showing what the edits change.
         var layer = DesktopLayerSetup.Attach(host, desktop, host.Audio.Backend as IAudioMix, pauseOnFocusLoss: !Replayable(options) && !options.Watch, words);
+        FocusNavigator.For(host).Add(new MenuFocus(), order: 0);
+        FocusHighlight.Attach(host);
         return new BootedRun(services, overlay, layer);
     }
 

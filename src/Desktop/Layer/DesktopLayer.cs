@@ -3,6 +3,7 @@ using System.Numerics;
 using Velisparr.Desktop.Presenters;
 using Velisparr.Engine;
 using Velisparr.Engine.Host;
+using Velisparr.Engine.Input;
 using Velisparr.Engine.Scene;
 using Velisparr.Engine.UI;
 
@@ -17,7 +18,7 @@ namespace Velisparr.Desktop.Layer;
 /// voices; its backdrop takes every tap and key, so nothing of the game beneath is touched. It never changes a
 /// game panel. Main thread only.
 /// </summary>
-public sealed class DesktopLayer : Behaviour
+public sealed class DesktopLayer : Behaviour, IFocusGroup
 {
     public const int SortingOrder = PlatformOverlay.SortingOrder + 1000;
 
@@ -80,7 +81,23 @@ public sealed class DesktopLayer : Behaviour
         layer.languageIndex = Math.Max(0, index);
         layer.Build();
         layer.ApplyVolumes();
+        FocusNavigator.For(host).Add(layer, SortingOrder);
         return layer;
+    }
+
+    /// <summary>The buttons of the page that is up, top first.</summary>
+    public IEnumerable<Selectable> Focusables =>
+        Page is { } page ? pages[page].GetComponentsInChildren<Button>() : [];
+
+    /// <summary>Back while the overlay is up: one page back, or back to the game from the pause page.</summary>
+    public bool GoBack()
+    {
+        if (!IsPaused)
+        {
+            return false;
+        }
+        Back();
+        return true;
     }
 
     /// <summary>The button named <paramref name="name"/> on <paramref name="page"/> ("Resume", "Options", "MusicUp", ...).</summary>
@@ -222,6 +239,10 @@ public sealed class DesktopLayer : Behaviour
             trail.Push(current);
         }
         Page = page;
+        if (page == LayerPage.Controls)
+        {
+            ShowControlNames();
+        }
         foreach (var (key, obj) in pages)
         {
             obj.SetActive(key == page);
@@ -403,37 +424,55 @@ public sealed class DesktopLayer : Behaviour
     private static void Label(Transform card, float y, string label) =>
         OverlayWidgets.Label(OverlayWidgets.Node(card, "Label", new Vector2(0.5f, 1), new Vector2(-230, y), new Vector2(400, 96)), label, 42, Ink, TextAnchor.MiddleLeft);
 
-    /// <summary>The keys and gamepad buttons, and what each does; every one the game and the window answer to.</summary>
+    /// <summary>
+    /// The keys and gamepad buttons, and what each does; every one the game and the window answer to. The page
+    /// names them as the player's device does: the pad's buttons after a pad was used, else the keys.
+    /// </summary>
     public static readonly (string Key, string Pad, string Does)[] Controls =
     [
-        ("key.Space", "pad.A", "controls.blow"),
-        ("key.Enter", "pad.A", "controls.start"),
-        ("pad.None", "pad.B", "controls.settings"),
-        ("key.LeftRight", "pad.Shoulders", "controls.pages"),
+        ("key.Arrows", "pad.DPad", "controls.move"),
+        ("key.EnterSpace", "pad.A", "controls.press"),
+        ("key.Escape", "pad.B", "controls.back"),
+        ("key.PageUpDown", "pad.Shoulders", "controls.pages"),
         ("key.EscapeP", "pad.Start", "controls.pause"),
         ("key.F11", "pad.None", "controls.fullscreen"),
         ("key.F12", "pad.None", "controls.screenshot"),
     ];
+
+    private readonly List<Text> controlNames = new();
+    private Text controlHead = null!;
+
+    /// <summary>The names in the controls' first column: the gamepad's when the device is one, else the keys'.</summary>
+    public bool ControlsShowPad { get; private set; }
 
     private void ControlRows(Transform card)
     {
         var text = options.Text;
         const float top = -230;
         const float step = 118;
-        Cell(card, "Head", top, -340, 180, text["controls.key"], bold: true);
-        Cell(card, "Head", top, -140, 200, text["controls.pad"], bold: true);
+        controlHead = Cell(card, "Head", top, -240, 380, text["controls.key"], bold: true);
         Cell(card, "Head", top, 200, 460, text["controls.does"], bold: true);
         for (var i = 0; i < Controls.Length; i++)
         {
-            var (key, pad, does) = Controls[i];
+            var (key, _, does) = Controls[i];
             var y = top - ((i + 1) * step);
-            Cell(card, "Key", y, -340, 180, text[key]);
-            Cell(card, "Pad", y, -140, 200, text[pad]);
+            controlNames.Add(Cell(card, "Name", y, -240, 380, text[key]));
             Cell(card, "Does", y, 200, 460, text[does]);
         }
         OverlayWidgets.Label(OverlayWidgets.Node(card, "Mouse", new Vector2(0.5f, 1), new Vector2(0, top - ((Controls.Length + 1) * step)), new Vector2(840, 80)), text["controls.mouse"], 38, Ink);
     }
 
-    private static void Cell(Transform card, string name, float y, float x, float width, string value, bool bold = false) =>
+    private void ShowControlNames()
+    {
+        var text = options.Text;
+        ControlsShowPad = host.Input.LastDevice == InputDevice.Gamepad;
+        controlHead.Value = text[ControlsShowPad ? "controls.pad" : "controls.key"];
+        for (var i = 0; i < Controls.Length; i++)
+        {
+            controlNames[i].Value = text[ControlsShowPad ? Controls[i].Pad : Controls[i].Key];
+        }
+    }
+
+    private static Text Cell(Transform card, string name, float y, float x, float width, string value, bool bold = false) =>
         OverlayWidgets.Label(OverlayWidgets.Node(card, name, new Vector2(0.5f, 1), new Vector2(x, y), new Vector2(width, 110)), value, 38, Ink, TextAnchor.MiddleLeft, bold);
 }

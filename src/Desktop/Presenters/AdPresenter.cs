@@ -14,7 +14,7 @@ namespace Velisparr.Desktop.Presenters;
 /// a tap on the banner goes to the banner. Main thread only: the network calls it from its step, and
 /// <see cref="Update"/> keeps the countdown and the close button current.
 /// </summary>
-public sealed class AdPresenter : Behaviour, IAdPresenter
+public sealed class AdPresenter : Behaviour, IAdPresenter, IFocusGroup
 {
     private static readonly Color Backdrop = OverlayWidgets.Hex("#0B0A12F2");
     private static readonly Color BadgeFace = OverlayWidgets.Hex("#F2C14E");
@@ -58,6 +58,30 @@ public sealed class AdPresenter : Behaviour, IAdPresenter
         text = words;
         Build();
         ads.Presenter = this;
+        FocusNavigator.For(SceneObject.Host).Add(this, PlatformOverlay.SortingOrder);
+    }
+
+    /// <summary>The full-screen ad's close button once it shows.</summary>
+    public IEnumerable<Selectable> Focusables
+    {
+        get
+        {
+            if (Ad is not null && close is { SceneObject.ActiveInHierarchy: true })
+            {
+                yield return close;
+            }
+        }
+    }
+
+    /// <summary>Back closes the full-screen ad once it may be closed, as its close button does.</summary>
+    public bool GoBack()
+    {
+        if (Ad is not { CloseAvailable: true } ad)
+        {
+            return false;
+        }
+        ad.Close();
+        return true;
     }
 
     public void FullScreenOpened(FullScreenAd ad)

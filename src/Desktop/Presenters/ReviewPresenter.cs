@@ -11,7 +11,7 @@ namespace Velisparr.Desktop.Presenters;
 /// Draws the review service's rating card in the overlay: a small card with five stars and text["review.not_now"] over a
 /// dimmed game, which catches every tap until the player rates or dismisses. Main thread only.
 /// </summary>
-public sealed class ReviewPresenter : Behaviour, IReviewPresenter
+public sealed class ReviewPresenter : Behaviour, IReviewPresenter, IFocusGroup
 {
     private static readonly Color Dim = OverlayWidgets.Hex("#00000099");
     private static readonly Color CardFace = OverlayWidgets.Hex("#FBF7EE");
@@ -40,6 +40,38 @@ public sealed class ReviewPresenter : Behaviour, IReviewPresenter
         text = words;
         Build();
         review.Presenter = this;
+        FocusNavigator.For(SceneObject.Host).Add(this, PlatformOverlay.SortingOrder);
+    }
+
+    /// <summary>While a card shows: its stars, one star first, and "Not now".</summary>
+    public IEnumerable<Selectable> Focusables
+    {
+        get
+        {
+            if (Card is null)
+            {
+                yield break;
+            }
+            foreach (var star in StarButtons)
+            {
+                yield return star;
+            }
+            if (NotNowButton is not null)
+            {
+                yield return NotNowButton;
+            }
+        }
+    }
+
+    /// <summary>Back answers the card "not now".</summary>
+    public bool GoBack()
+    {
+        if (Card is null)
+        {
+            return false;
+        }
+        Dismiss();
+        return true;
     }
 
     public void CardShown(ReviewCard card)

@@ -8,7 +8,7 @@ namespace Velisparr.Desktop.Window;
 /// <summary>
 /// The window's mouse (left button), keyboard and first gamepad, polled once per frame; positions through the
 /// letterbox. Gamepad buttons are reported among the held keys under their own names ("GamepadA"), which
-/// key bindings on the game's controls answer to.
+/// key bindings on the game's controls and the focus answer to; the left stick leans as the D-pad.
 /// </summary>
 public sealed class WindowInput : IInputSource
 {
@@ -55,7 +55,10 @@ public sealed class WindowInput : IInputSource
         AddGamepad(GamePad.GetState(PlayerIndex.One), held);
     }
 
-    /// <summary>Adds the names of the buttons held on a connected gamepad.</summary>
+    /// <summary>How far the left stick must lean before it counts as the D-pad pressed that way.</summary>
+    public const float StickThreshold = 0.5f;
+
+    /// <summary>Adds the names of the buttons held on a connected gamepad; the left stick leaning far counts as the D-pad.</summary>
     public static void AddGamepad(GamePadState state, ISet<string> held)
     {
         ArgumentNullException.ThrowIfNull(held);
@@ -69,6 +72,23 @@ public sealed class WindowInput : IInputSource
             {
                 held.Add(GamepadButtons.KeyName(button));
             }
+        }
+        var stick = state.ThumbSticks.Left;
+        if (stick.Y > StickThreshold)
+        {
+            held.Add(GamepadButtons.KeyName(GamepadButton.DPadUp));
+        }
+        else if (stick.Y < -StickThreshold)
+        {
+            held.Add(GamepadButtons.KeyName(GamepadButton.DPadDown));
+        }
+        if (stick.X > StickThreshold)
+        {
+            held.Add(GamepadButtons.KeyName(GamepadButton.DPadRight));
+        }
+        else if (stick.X < -StickThreshold)
+        {
+            held.Add(GamepadButtons.KeyName(GamepadButton.DPadLeft));
         }
     }
 }

@@ -13,6 +13,8 @@ public sealed class InputSystem : IFrameSystem
     private readonly List<IInputSource> sources = new();
     private HashSet<string> held = new(StringComparer.Ordinal);
     private HashSet<string> previous = new(StringComparer.Ordinal);
+    private readonly HashSet<string> used = new(StringComparer.Ordinal);
+    private bool wasHasPointer;
 
     internal InputSystem()
     {
@@ -53,7 +55,24 @@ public sealed class InputSystem : IFrameSystem
 
     public bool GetKey(string name) => held.Contains(name);
 
-    public bool GetKeyDown(string name) => held.Contains(name) && !previous.Contains(name);
+    /// <summary>The key went down this frame and nothing has <see cref="Use"/>d the press yet.</summary>
+    public bool GetKeyDown(string name) => held.Contains(name) && !previous.Contains(name) && !used.Contains(name);
+
+    /// <summary>
+    /// Takes this frame's press of <paramref name="name"/>: <see cref="GetKeyDown"/> answers false for it from now
+    /// until the frame ends, so what handles a press first keeps it from everything that asks later.
+    /// </summary>
+    public void Use(string name)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        used.Add(name);
+    }
+
+    /// <summary>
+    /// What the player used last: a key or a gamepad button pressed, or the pointer pressed or moved. The hints and
+    /// the focus follow it. The pointer until anything else is pressed.
+    /// </summary>
+    public InputDevice LastDevice { get; private set; }
 
     public bool GetKeyUp(string name) => !held.Contains(name) && previous.Contains(name);
 
@@ -61,7 +80,9 @@ public sealed class InputSystem : IFrameSystem
     {
         (previous, held) = (held, previous);
         held.Clear();
+        used.Clear();
         var wasHeld = PointerHeld;
+        var wasAt = PointerPosition;
         var found = Poll(Injected, out var position, out var pressed);
         for (var i = 0; i < sources.Count && !found; i++)
         {
@@ -80,6 +101,18 @@ public sealed class InputSystem : IFrameSystem
         PointerHeld = found && pressed;
         PointerPressedThisFrame = PointerHeld && !wasHeld;
         PointerReleasedThisFrame = !PointerHeld && wasHeld;
+        if (found && (PointerPressedThisFrame || (wasHasPointer && position != wasAt)))
+        {
+            LastDevice = InputDevice.Mouse;
+        }
+        wasHasPointer = found;
+        foreach (var name in held)
+        {
+            if (!previous.Contains(name))
+            {
+                LastDevice = GamepadButtons.IsKeyName(name) ? InputDevice.Gamepad : InputDevice.Keyboard;
+            }
+        }
     }
 
     private static bool Poll(IInputSource source, out Vector2 position, out bool pressed)

@@ -1,7 +1,4 @@
-using System.Numerics;
 using Velisparr.Engine.Host;
-using Velisparr.Engine.Rendering;
-using Velisparr.Engine.Scene;
 
 namespace Velisparr.Engine.UI;
 
@@ -29,6 +26,8 @@ public sealed class KeyBindingSystem : IFrameSystem
     public static KeyBindingSystem For(GameHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
+        // The focus takes its keys before any binding does: a press on a focused control is not also a binding's.
+        FocusNavigator.For(host);
         return host.GetOrAddSystem(() => new KeyBindingSystem());
     }
 
@@ -62,7 +61,7 @@ public sealed class KeyBindingSystem : IFrameSystem
             (KeyBinding Binding, RaycastResult Hit) chosen = default;
             foreach (var binding in bindings)
             {
-                if (binding.Answers(name) && binding.IsActiveAndEnabled && Reach(binding, order) is var (index, hit) && index > best)
+                if (binding.Answers(name) && binding.IsActiveAndEnabled && TapReach.Find(binding.SceneObject, order) is var (index, hit) && index > best)
                 {
                     best = index;
                     chosen = (binding, hit);
@@ -102,40 +101,4 @@ public sealed class KeyBindingSystem : IFrameSystem
             }
         }
     }
-
-    /// <summary>
-    /// Where a tap at the binding's centre lands (its index in drawing order and the hit), or null when it would
-    /// not reach the binding's control: nothing is hit there, the hit is under a faded-out or non-interactable
-    /// canvas group, something else is drawn over the point, or the control itself is not interactable.
-    /// </summary>
-    private static (int Index, RaycastResult Hit)? Reach(KeyBinding binding, ReadOnlySpan<RenderItem> order)
-    {
-        var obj = binding.SceneObject;
-        if (obj.RectTransform is not { } rect || Control(obj) is not { } control)
-        {
-            return null;
-        }
-        Span<Vector3> corners = stackalloc Vector3[4];
-        rect.GetWorldCorners(corners);
-        var centre = new Vector2((corners[0].X + corners[2].X) / 2, (corners[0].Y + corners[2].Y) / 2);
-        var index = PointerEventSystem.RaycastIndex(order, centre);
-        if (index < 0)
-        {
-            return null;
-        }
-        ref readonly var item = ref order[index];
-        if (item.Alpha <= 0 || !item.Interactable || Control(item.Graphic!.SceneObject) != control)
-        {
-            return null;
-        }
-        if (control.GetComponent<Selectable>() is { } selectable && !selectable.IsInteractable())
-        {
-            return null;
-        }
-        return (index, PointerEventSystem.ResultAt(item, centre));
-    }
-
-    /// <summary>The object whose handlers a tap on <paramref name="obj"/> would reach first.</summary>
-    private static SceneObject? Control(SceneObject obj) =>
-        PointerEventSystem.FindHandler<IPointerDownHandler>(obj) ?? PointerEventSystem.FindHandler<IPointerClickHandler>(obj);
 }

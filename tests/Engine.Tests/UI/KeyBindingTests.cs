@@ -93,7 +93,7 @@ public sealed class KeyBindingTests : IDisposable
         Assert.Equal(["start", "start"], logic.Calls);
 
         Key("Return");
-        Pad(GamepadButton.A);
+        Pad(GamepadButton.X);
         Assert.Equal(["start", "start"], logic.Calls);
     }
 
