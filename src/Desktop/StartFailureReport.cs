@@ -1,4 +1,5 @@
 using System.Text;
+using Velisparr.Engine;
 using Velisparr.Engine.Host;
 
 namespace Velisparr.Desktop;
@@ -63,7 +64,7 @@ public sealed class StartFailureReport
         try
         {
             Directory.CreateDirectory(host.Device.PersistentDataPath);
-            File.WriteAllText(path, text.ToString(), new UTF8Encoding(false));
+            DataFile.Replace(path, new UTF8Encoding(false).GetBytes(text.ToString()), "the start-failure log", host.Log.Warning);
             return path;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -85,12 +85,10 @@ public sealed record WindowPlacement(int X, int Y, int Width, int Height, bool F
         ArgumentNullException.ThrowIfNull(folder);
         ArgumentNullException.ThrowIfNull(log);
         var path = Path.Combine(folder, FileName);
-        var temporary = path + ".tmp";
         try
         {
             Directory.CreateDirectory(folder);
-            File.WriteAllText(temporary, ToJson(), new UTF8Encoding(false));
-            File.Move(temporary, path, overwrite: true);
+            DataFile.Replace(path, new UTF8Encoding(false).GetBytes(ToJson()), "the window settings", log.Warning);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

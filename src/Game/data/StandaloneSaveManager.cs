@@ -13,8 +13,8 @@ namespace Corvane.Data;
 /// </summary>
 public class StandaloneSaveManager : IGameSave
 {
-    public const string TemporarySuffix = ".tmp";
-    public const string UnreadableSuffix = ".bad";
+    public const string TemporarySuffix = DataFile.TemporarySuffix;
+    public const string UnreadableSuffix = DataFile.SetAsideSuffix;
     public const int MinimumPieces = 256;
     public const int Margin = 4;
 
@@ -86,66 +86,8 @@ public class StandaloneSaveManager : IGameSave
         {
             throw new IOException($"Not saving over {full}: it could not be read and could not be kept aside");
         }
-        var temporary = full + TemporarySuffix;
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        ClearTemporary(temporary);
-        var created = false;
-        var moved = false;
-        try
-        {
-            // CreateNew fails on anything already there, a link included, so the write never goes through a
-            // link and never opens a pipe (which would wait for a reader).
-            using (var file = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                created = true;
-                file.Write(bytes);
-                file.Flush(flushToDisk: true);
-            }
-            BeforeReplace?.Invoke(temporary);
-            // A rename: a link standing under the save's name is replaced, not followed.
-            File.Move(temporary, full, overwrite: true);
-            moved = true;
-        }
-        finally
-        {
-            if (created && !moved)
-            {
-                File.Delete(temporary);
-            }
-        }
-    }
-
-    /// <summary>
-    /// Makes room for a new temporary file: a file, a link, a pipe or a socket left under its name (by a save
-    /// that was cut short, or put there) is removed, the entry itself and never what a link points at; a folder
-    /// is moved aside as NAME.bad (or the next free NAME.bad.N) with what it holds.
-    /// </summary>
-    private void ClearTemporary(string temporary)
-    {
-        if (!IsTaken(temporary))
-        {
-            return;
-        }
-        if (new FileInfo(temporary).LinkTarget is null && Directory.Exists(temporary))
-        {
-            var kept = FreeName(temporary + UnreadableSuffix);
-            Directory.Move(temporary, kept);
-            log.Warning($"A folder stood in the place of the save's temporary file; it is kept as {kept}");
-            return;
-        }
-        File.Delete(temporary);
-        log.Warning($"Removed what stood in the place of the save's temporary file {temporary}");
-    }
-
-    /// <summary><paramref name="name"/>, or the first of NAME.1, NAME.2, ... that nothing takes.</summary>
-    private static string FreeName(string name)
-    {
-        var free = name;
-        for (var n = 1; IsTaken(free); n++)
-        {
-            free = $"{name}.{n}";
-        }
-        return free;
+        DataFile.Replace(full, bytes, "the save", log.Warning, BeforeReplace);
     }
 
     /// <summary>
@@ -174,7 +116,7 @@ public class StandaloneSaveManager : IGameSave
     {
         record = null;
         var full = GetFullPath(fileName);
-        if (!IsTaken(full))
+        if (!DataFile.IsTaken(full))
         {
             return false;
         }
@@ -201,9 +143,6 @@ public class StandaloneSaveManager : IGameSave
         KeepUnreadable(full);
         return false;
     }
-
-    /// <summary>Whether anything is at the path: a file, a folder, a pipe, a device, or a link even to nothing.</summary>
-    private static bool IsTaken(string path) => Path.Exists(path) || new FileInfo(path).LinkTarget is not null;
 
     /// <summary>Why what is at <paramref name="full"/> cannot be a record, or null when it may be one.</summary>
     private string? Refusal(string full)
@@ -265,7 +204,7 @@ public class StandaloneSaveManager : IGameSave
     /// </summary>
     private void KeepUnreadable(string full)
     {
-        var kept = FreeName(full + UnreadableSuffix);
+        var kept = DataFile.FreeName(full + UnreadableSuffix);
         try
         {
             BeforeKeep?.Invoke(kept);

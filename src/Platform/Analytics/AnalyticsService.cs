@@ -138,7 +138,7 @@ public sealed class AnalyticsService : IDisposable
                 Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
                 folderMade = true;
             }
-            File.AppendAllText(FilePath, ToJsonLine(e), Utf8NoMark);
+            DataFile.Append(FilePath, Utf8NoMark.GetBytes(ToJsonLine(e)), "the analytics events", log.Warning);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Corvane.Data;
 using Velisparr.Desktop;
+using Velisparr.Engine.Assets;
 
 namespace Velisparr.EndToEnd.Desktop;
 
@@ -31,6 +32,34 @@ public sealed class AutoplayRunTests : IDisposable
         Assert.Contains(lines, l => l == "release");
         Assert.Contains(lines, l => l.StartsWith("tap ", StringComparison.Ordinal));
         Assert.Contains(lines, l => l.StartsWith("wait ", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Links_planted_under_every_name_the_data_folder_writes_send_no_write_out_of_it_and_the_levels_play()
+    {
+        var data = Directory.CreateDirectory(Path.Combine(folder, "data")).FullName;
+        var outside = Path.Combine(folder, "outside");
+        File.WriteAllText(outside, "not the game's");
+        string[] names = [DataConfig.Game_Data + ".tmp", "analytics.jsonl", "analytics.jsonl.tmp", StartFailureReport.LogFileName, StartFailureReport.LogFileName + ".tmp"];
+        foreach (var name in names)
+        {
+            File.CreateSymbolicLink(Path.Combine(data, name), outside);
+        }
+        var error = new StringWriter();
+
+        var exit = Program.Run(["--headless", "--autoplay", "2", "--data-dir", data, "--seed", "3"], error);
+        // A start that fails writes its log into the data folder too: here, for want of the language list.
+        var failing = HostOptions.Parse(["--headless", "--frames", "1", "--data-dir", data]);
+        failing.Content = new ContentFolder(Path.Combine(AppContext.BaseDirectory, "content"), Path.Combine(folder, "overlay"));
+        failing.Content.Hide("Resources/Language.txt");
+        var failed = Program.Run(failing, new StringWriter());
+
+        Assert.Equal((0, string.Empty, 1), (exit, error.ToString(), failed));
+        Assert.Equal("not the game's", File.ReadAllText(outside));
+        Assert.Equal(DataConfig.Game_Level_ID + 2, GameDataFormat.Read(File.ReadAllBytes(Path.Combine(data, DataConfig.Game_Data))).Level);
+        Assert.Null(new FileInfo(Path.Combine(data, "analytics.jsonl")).LinkTarget);
+        Assert.Contains("\"StartLevel\"", File.ReadAllText(Path.Combine(data, "analytics.jsonl")), StringComparison.Ordinal);
+        Assert.Contains("the language list is missing", File.ReadAllText(Path.Combine(data, StartFailureReport.LogFileName)), StringComparison.Ordinal);
     }
 
     /// <summary>What a headless autoplay run of six levels at a skill did, from its log and its analytics file.</summary>

@@ -1,5 +1,6 @@
 using System.Text;
 using Corvane.Data;
+using Velisparr.Engine.Tests.Support;
 using Velisparr.Game.Tests.Support;
 
 namespace Velisparr.Game.Tests.Data;
@@ -156,42 +157,6 @@ public sealed class SaveFileTests : GameTest
         Assert.False(File.Exists(SavePath + ".tmp"));
     }
 
-    /// <summary>Puts <paramref name="kind"/> under <paramref name="path"/>; false where the system has no such thing.</summary>
-    private static bool Plant(string kind, string path, string outside)
-    {
-        switch (kind)
-        {
-            case "leftover file":
-                File.WriteAllBytes(path, [1, 2, 3]);
-                break;
-            case "folder":
-                Directory.CreateDirectory(Path.Combine(path, "inner"));
-                break;
-            case "link to a file outside":
-                File.WriteAllText(outside, "not the game's");
-                File.CreateSymbolicLink(path, outside);
-                break;
-            case "link to nothing":
-                File.CreateSymbolicLink(path, outside);
-                break;
-            case "link to a folder outside":
-                Directory.CreateDirectory(outside);
-                Directory.CreateSymbolicLink(path, outside);
-                break;
-            case "named pipe":
-                if (OperatingSystem.IsWindows())
-                {
-                    return false;
-                }
-                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", path))
-                {
-                    mkfifo.WaitForExit();
-                }
-                break;
-        }
-        return true;
-    }
-
     [Theory]
     [InlineData("leftover file")]
     [InlineData("folder")]
@@ -203,7 +168,7 @@ public sealed class SaveFileTests : GameTest
     {
         _ = Host;
         var outside = Path.Combine(Root, "outside");
-        if (!Plant(kind, SavePath + StandaloneSaveManager.TemporarySuffix, outside))
+        if (!PlantedEntry.Plant(kind, SavePath + StandaloneSaveManager.TemporarySuffix, outside))
         {
             return;
         }
