@@ -451,6 +451,11 @@ public sealed class AutoPlayer
                 yield return frame;
             }
         }
+        if (Interrupted)
+        {
+            // The menu went while the player looked at it (content reloaded under --watch): look at the screen again.
+            yield break;
+        }
         var losing = options.LoseLast && LevelsPlayed == options.Levels - 1;
         Doing = losing ? "dressing one piece" : "dressing";
         var worn = menu.role_Model!.equipID;

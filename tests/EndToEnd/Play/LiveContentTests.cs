@@ -3,6 +3,7 @@ using Corvane.Battle;
 using Corvane.Data;
 using Corvane.Dressup;
 using Corvane.Scenes;
+using Velisparr.Desktop.Autoplay;
 using Velisparr.Desktop.Watch;
 using Velisparr.Engine;
 using Velisparr.Engine.Assets;
@@ -67,6 +68,34 @@ public sealed partial class LiveContentTests : PlayTest
             Assert.Equal(4321, battle.monster!.MaxHp);
         });
         PlayOn(player);
+    }
+
+    [Fact]
+    public void The_autoplay_plays_on_when_the_menu_it_looks_at_reloads()
+    {
+        LaunchWatched();
+        var player = new AutoPlayer(Host, new AutoPlayOptions
+        {
+            Levels = 1,
+            Network = Services.Ads,
+            LookAtSettings = true,
+            // The table is saved while the player has the settings open: the menu reloads as it closes them.
+            ScreenMet = screen =>
+            {
+                if (screen == "settings")
+                {
+                    Write(MonsterTable, File.ReadAllText(Path.Combine(Shipped, MonsterTable)) + "\n");
+                }
+            },
+        });
+
+        PlayOn(player);
+
+        Step("the level was played across the reload", () =>
+        {
+            Assert.Equal(1, live.Reloads);
+            Assert.Equal(DataConfig.Game_Level_ID + 1, GameEntity.Data.ChangeLevel);
+        });
     }
 
     [Fact]
