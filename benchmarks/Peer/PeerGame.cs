@@ -20,6 +20,9 @@ public sealed class PeerGame : Game
 {
     private static readonly string[] FallbackChain = ["DroidSansFallbackFull"];
 
+    // The game's fallbacks after a bold face ("-Bold"): its CJK from the bold CJK face.
+    private static readonly string[] BoldFallbackChain = ["NotoSansCJKsc-Bold", .. FallbackChain];
+
     private readonly GraphicsDeviceManager graphics;
     private readonly IReadOnlyList<(string Name, RecordedDrawList List)> lists;
     private readonly string fontFolder;
@@ -121,7 +124,8 @@ public sealed class PeerGame : Game
         if (!faces.TryGetValue(key, out var system))
         {
             system = new FontSystem();
-            foreach (var file in face is null ? FallbackChain : FallbackChain.Prepend(face))
+            var chain = face is not null && face.EndsWith("-Bold", StringComparison.Ordinal) ? BoldFallbackChain : FallbackChain;
+            foreach (var file in face is null ? chain : chain.Prepend(face))
             {
                 system.AddFont(File.ReadAllBytes(Path.Combine(fontFolder, file + ".ttf")));
             }

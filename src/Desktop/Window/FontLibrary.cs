@@ -4,7 +4,9 @@ namespace Velisparr.Desktop.Window;
 
 /// <summary>
 /// The fonts in content/Fonts by name, each followed by the fallback chain (a CJK font), so one string can
-/// mix Latin, accented Latin and CJK. A bold request uses the "-Bold" file when there is one.
+/// mix Latin, accented Latin and CJK. A bold request uses the "-Bold" file when there is one, followed by the
+/// bold chain: a bold CJK face (cut to the common characters), then the regular one for the rest. The CJK
+/// faces are drawn at the default face's em, so a CJK character stands as tall as the letters beside it.
 /// <para>
 /// Each font file is parsed once and shared by every font system that uses it: the 4 MB CJK fallback exists
 /// once however many faces fall back to it. Names that resolve to the same file share one font system. All
@@ -19,6 +21,9 @@ public sealed class FontLibrary : IDisposable
     /// <summary>Fonts tried after the named one, in order.</summary>
     public static readonly string[] FallbackChain = ["DroidSansFallbackFull"];
 
+    /// <summary>Fonts tried after a bold face, in order.</summary>
+    public static readonly string[] BoldFallbackChain = ["NotoSansCJKsc-Bold", .. FallbackChain];
+
     /// <summary>The side of a font system's first atlas page.</summary>
     public const int FirstAtlasSize = 512;
 
@@ -27,9 +32,10 @@ public sealed class FontLibrary : IDisposable
 
     private readonly string folder;
     private readonly SharedFontLoader loader = new();
-    private readonly Dictionary<(string Name, bool Bold), (FontSystem System, bool BoldIsReal)> requests = new();
+    private readonly Dictionary<(string Name, bool Bold), Request> requests = new();
     private readonly Dictionary<string, FontSystem> systems = new(StringComparer.Ordinal);
     private readonly Dictionary<string, bool> exists = new(StringComparer.Ordinal);
+    private readonly Dictionary<char, bool> boldCjk = new();
 
     // The page every system adds its new glyphs to; its texture is made with the first glyph drawn on it.
     private FontAtlas page = new(FirstAtlasSize, FirstAtlasSize, 256, null);
@@ -49,14 +55,63 @@ public sealed class FontLibrary : IDisposable
     /// </summary>
     public FontSystem Get(string name, bool bold, out bool boldIsReal)
     {
+        var entry = Find(name, bold);
+        boldIsReal = entry.BoldIsReal;
+        return entry.System;
+    }
+
+    private Request Find(string name, bool bold)
+    {
         var key = (name, bold);
         if (!requests.TryGetValue(key, out var entry))
         {
             entry = Create(name, bold);
             requests[key] = entry;
         }
-        boldIsReal = entry.BoldIsReal;
-        return entry.System;
+        return entry;
+    }
+
+    /// <summary>
+    /// The fonts a face file falls back on: a bold file's ("-Bold") the bold chain, so its CJK is bold too.
+    /// </summary>
+    public static string[] ChainOf(string? face) =>
+        face is not null && face.EndsWith("-Bold", StringComparison.Ordinal) ? BoldFallbackChain : FallbackChain;
+
+    /// <summary>
+    /// Whether a text is drawn a second time a little to the right to thicken it: a bold request with no bold file
+    /// (the whole run), or a run in a bold face with a wide (CJK) character the bold CJK face lacks, which the
+    /// regular fallback draws. Called for every text drawn; a character is looked up once.
+    /// </summary>
+    public bool Thickens(string name, bool bold, ReadOnlySpan<char> text)
+    {
+        var request = Find(name, bold);
+        if (bold && !request.BoldIsReal)
+        {
+            return true;
+        }
+        if (!request.BoldChain)
+        {
+            return false;
+        }
+        foreach (var c in text)
+        {
+            if (Engine.Rendering.TextBreaking.IsWide(c) && !BoldCjkHas(c))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private bool BoldCjkHas(char c)
+    {
+        if (!boldCjk.TryGetValue(c, out var has))
+        {
+            var file = BoldFallbackChain[0];
+            has = loader.Loaded(Path.Combine(folder, file + ".ttf"))?.GetGlyphId(c) is not null;
+            boldCjk[c] = has;
+        }
+        return has;
     }
 
     /// <summary>Parses the default face, its bold and the fallbacks now, ahead of the first text that needs them.</summary>
@@ -77,19 +132,20 @@ public sealed class FontLibrary : IDisposable
         return (main, !bold || boldFile is not null);
     }
 
-    private (FontSystem, bool) Create(string name, bool bold)
+    private Request Create(string name, bool bold)
     {
         var (main, boldIsReal) = Face(name, bold);
         var face = main ?? string.Empty;
+        var chain = ChainOf(main);
         if (!systems.TryGetValue(face, out var system))
         {
-            system = NewSystem(main);
+            system = NewSystem(main, chain);
             systems[face] = system;
         }
-        return (system, boldIsReal);
+        return new Request(system, boldIsReal, chain == BoldFallbackChain);
     }
 
-    private FontSystem NewSystem(string? main)
+    private FontSystem NewSystem(string? main, string[] chain)
     {
         var system = new FontSystem(new FontSystemSettings
         {
@@ -109,11 +165,16 @@ public sealed class FontLibrary : IDisposable
                 other.SetFontAtlas(page);
             }
         };
-        foreach (var file in main is null ? FallbackChain : FallbackChain.Prepend(main))
+        if (main is not null)
+        {
+            system.AddFont(loader.Marker(Path.Combine(folder, main + ".ttf")));
+        }
+        var em = Exists(Engine.UI.Text.DefaultFont) ? Path.Combine(folder, Engine.UI.Text.DefaultFont + ".ttf") : null;
+        foreach (var file in chain)
         {
             if (Exists(file))
             {
-                system.AddFont(loader.Marker(Path.Combine(folder, file + ".ttf")));
+                system.AddFont(loader.Marker(Path.Combine(folder, file + ".ttf"), em));
             }
         }
         return system;
@@ -139,4 +200,6 @@ public sealed class FontLibrary : IDisposable
         requests.Clear();
         loader.Dispose();
     }
+
+    private readonly record struct Request(FontSystem System, bool BoldIsReal, bool BoldChain);
 }

@@ -26,7 +26,7 @@ public sealed partial class MonoGameRenderer
         {
             // The whole run is placed even when only its start shows (a line being typed out): the glyphs still
             // hidden go up in one burst now rather than one a frame as they appear.
-            if (TextFont(text, out _, out _) is { } font && placedRuns.Add((text.Text, font)))
+            if (TextFont(text, out _) is { } font && placedRuns.Add((text.Text, font)))
             {
                 font.DrawText(this, text.Text, Microsoft.Xna.Framework.Vector2.Zero, Microsoft.Xna.Framework.Color.White);
             }

@@ -76,7 +76,7 @@ public sealed partial class MonoGameRenderer
             return null;
         }
         var shown = t.Text![..length];
-        var (face, boldIsReal) = fonts.Face(t.Font, t.Bold);
+        var (face, _) = fonts.Face(t.Font, t.Bold);
         var sy = MathF.Abs(t.Scale.Y);
         return new RecordedDraw
         {
@@ -84,7 +84,7 @@ public sealed partial class MonoGameRenderer
             Face = face,
             Size = t.Size * sy,
             ScaleX = sy == 0 ? 1f : t.Scale.X / sy,
-            Thicken = t.Bold && (!boldIsReal || HasWide(shown)),
+            Thicken = fonts.Thickens(t.Font, t.Bold, shown),
             X = t.Position.X,
             Y = height - t.Position.Y,
             Rotation = -t.Rotation,

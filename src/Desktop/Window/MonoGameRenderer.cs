@@ -137,17 +137,16 @@ public sealed partial class MonoGameRenderer : IFontStashRenderer2, IDisposable
     private bool placingOnly;
 
     /// <summary>The font a run is drawn in at its size on screen, in pixels; null when nothing of it shows.</summary>
-    private DynamicSpriteFont? TextFont(in DrawText t, out bool realBold, out float pixelSize)
+    private DynamicSpriteFont? TextFont(in DrawText t, out float pixelSize)
     {
-        realBold = true;
         var length = Math.Min(t.VisibleLength, t.Text?.Length ?? 0);
         pixelSize = t.Size * MathF.Abs(t.Scale.Y) * box.Scale;
-        return length <= 0 || t.Color.A <= 0 || pixelSize < 1f ? null : fonts.Get(t.Font, t.Bold, out realBold).GetFont(MathF.Round(pixelSize));
+        return length <= 0 || t.Color.A <= 0 || pixelSize < 1f ? null : fonts.Get(t.Font, t.Bold, out _).GetFont(MathF.Round(pixelSize));
     }
 
     private void DrawText(in DrawText t)
     {
-        if (TextFont(t, out var realBold, out var pixelSize) is not { } font)
+        if (TextFont(t, out var pixelSize) is not { } font)
         {
             return;
         }
@@ -165,10 +164,7 @@ public sealed partial class MonoGameRenderer : IFontStashRenderer2, IDisposable
             partialRun.Clear().Append(t.Text, 0, length);
         }
         DrawRun(font, t.Text, whole, color);
-        // The CJK fallback has no bold face: a bold run, or one in a bold face such as "DejaVuSans-Bold", is drawn a
-        // second time a little to the right, which thickens its Chinese glyphs (and its Latin ones when no bold file
-        // was found) as the Latin bold face is thickened.
-        if ((t.Bold && !realBold) || ((t.Bold || IsBoldFace(t.Font)) && HasWide(t.Text.AsSpan(0, length))))
+        if (fonts.Thickens(t.Font, t.Bold, t.Text.AsSpan(0, length)))
         {
             textToDraw = Matrix3x2.CreateTranslation(MathF.Max(1f, MathF.Round(pixelSize) / 30f), 0) * textToDraw;
             DrawRun(font, t.Text, whole, color);
@@ -185,20 +181,6 @@ public sealed partial class MonoGameRenderer : IFontStashRenderer2, IDisposable
         {
             font.DrawText(this, partialRun, Microsoft.Xna.Framework.Vector2.Zero, color);
         }
-    }
-
-    private static bool IsBoldFace(string? font) => font is not null && font.EndsWith("-Bold", StringComparison.Ordinal);
-
-    private static bool HasWide(ReadOnlySpan<char> s)
-    {
-        foreach (var c in s)
-        {
-            if (TextBreaking.IsWide(c))
-            {
-                return true;
-            }
-        }
-        return false;
     }
 
     /// <summary>A glyph quad from the font library, in pixels with y down from the run's top-left corner.</summary>

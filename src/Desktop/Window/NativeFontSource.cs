@@ -10,8 +10,9 @@ namespace Velisparr.Desktop.Window;
 /// text library's own source copies the bytes it is given into native memory of its own, so the managed array
 /// a font was read into was garbage from the moment it was parsed: a large-object array of the file's size
 /// (4 MB for the CJK fallback) that stayed until a full collection. Here the file's bytes exist once.
-/// Measures and rasterizes exactly as the library's source does with its default settings (no
-/// prefiltering kernel, the current rasterizer).
+/// Measures and rasterizes as the library's source does with its default settings (no prefiltering kernel,
+/// the current rasterizer), except that a fallback face can be matched to another face's em (see
+/// <see cref="MatchEm"/>).
 /// </summary>
 internal sealed unsafe class NativeFontSource : IFontSource
 {
@@ -21,6 +22,9 @@ internal sealed unsafe class NativeFontSource : IFontSource
     private readonly int descent;
     private readonly int lineHeight;
     private byte* data;
+
+    // Glyphs are drawn this many times larger than the size's line box would make them (see MatchEm).
+    private float glyphScale = 1f;
 
     private NativeFontSource(byte* data, stbtt_fontinfo font)
     {
@@ -34,6 +38,28 @@ internal sealed unsafe class NativeFontSource : IFontSource
     }
 
     ~NativeFontSource() => Free();
+
+    /// <summary>The face's line box (ascent less descent) in ems.</summary>
+    public float HeightPerEm
+    {
+        get
+        {
+            ThrowIfFreed();
+            return (ascent - descent) * StbTrueType.stbtt_ScaleForMappingEmToPixels(font, 1f);
+        }
+    }
+
+    /// <summary>
+    /// Draws this face's glyphs at <paramref name="reference"/>'s em for a size, not at its own: a size fits a
+    /// face's line box (ascent to descent) into that many pixels, and a CJK face's box is taller for its em than
+    /// the Latin face's, so its characters came out an eighth smaller than the Latin letters beside them (a
+    /// fifth for some). Line metrics stay the face's own, so lines keep their height and baseline.
+    /// </summary>
+    public void MatchEm(NativeFontSource reference)
+    {
+        ArgumentNullException.ThrowIfNull(reference);
+        glyphScale = HeightPerEm / reference.HeightPerEm;
+    }
 
     /// <summary>Reads and parses the font file at <paramref name="path"/>.</summary>
     /// <exception cref="InvalidDataException">The file is not a font the rasterizer reads.</exception>
@@ -78,7 +104,9 @@ internal sealed unsafe class NativeFontSource : IFontSource
         }
     }
 
-    private float Scale(float size)
+    private float Scale(float size) => LineScale(size) * glyphScale;
+
+    private float LineScale(float size)
     {
         ThrowIfFreed();
         return StbTrueType.stbtt_ScaleForPixelHeight(font, size);
@@ -86,7 +114,7 @@ internal sealed unsafe class NativeFontSource : IFontSource
 
     public void GetMetricsForSize(float fontSize, out int ascent, out int descent, out int lineHeight)
     {
-        var scale = Scale(fontSize);
+        var scale = LineScale(fontSize);
         ascent = (int)(this.ascent * scale + 0.5f);
         descent = (int)(this.descent * scale - 0.5f);
         lineHeight = (int)(this.lineHeight * scale + 0.5f);

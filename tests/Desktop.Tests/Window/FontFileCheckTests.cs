@@ -14,6 +14,7 @@ public sealed class FontFileCheckTests : IDisposable
     [InlineData("DejaVuSans")]
     [InlineData("DejaVuSans-Bold")]
     [InlineData("DroidSansFallbackFull")]
+    [InlineData("NotoSansCJKsc-Bold")]
     public void The_shipped_fonts_pass(string file) => Assert.Null(FontFileCheck.Problem(Path.Combine(Fonts, file + ".ttf")));
 
     [Theory]

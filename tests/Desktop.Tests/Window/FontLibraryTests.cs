@@ -69,6 +69,22 @@ public sealed class FontLibraryTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData("DejaVuSans", true, "胜利！ VICTORY", false)]
+    [InlineData("DejaVuSans-Bold", false, "胜利", false)]
+    [InlineData("DejaVuSans", true, "嗰", true)]
+    [InlineData("DejaVuSans", false, "胜利", false)]
+    [InlineData("DroidSansFallbackFull", true, "胜利", true)]
+    public void Bold_CJK_comes_from_the_bold_CJK_face_and_only_what_it_lacks_is_thickened(string name, bool bold, string text, bool thickened)
+    {
+        using var shipped = new FontLibrary(new HostSettings().ContentRoot);
+
+        // 嗰 is outside the bold face's cut, and the CJK fallback has no bold file: both are drawn twice instead.
+        Assert.Equal(thickened, shipped.Thickens(name, bold, text));
+        Assert.Equal(thickened, shipped.Thickens(name, bold, text));
+        Assert.Same(FontLibrary.BoldFallbackChain, FontLibrary.ChainOf("DejaVuSans-Bold"));
+    }
+
     [Fact]
     public void Disposing_the_library_after_its_systems_leaves_no_font_disposed_twice()
     {

@@ -12,6 +12,7 @@ public sealed class NativeFontSourceTests
     [InlineData("DejaVuSans", "AVTo Wé,g?")]
     [InlineData("DejaVuSans-Bold", "Kämpfer 12")]
     [InlineData("DroidSansFallbackFull", "胜利の戦い")]
+    [InlineData("NotoSansCJKsc-Bold", "胜利！失败")]
     public void Measures_and_draws_every_glyph_as_the_text_librarys_own_source_does(string file, string text)
     {
         var path = Path.Combine(Fonts, file + ".ttf");
@@ -51,6 +52,31 @@ public sealed class NativeFontSourceTests
                 Assert.Contains(drawn, b => b != 0);
             }
         }
+    }
+
+    [Theory]
+    [InlineData("DroidSansFallbackFull")]
+    [InlineData("NotoSansCJKsc-Bold")]
+    public void A_CJK_face_matched_to_the_latin_one_draws_a_character_an_em_of_the_latin_face_wide_on_the_same_lines(string file)
+    {
+        using var latin = NativeFontSource.Read(Path.Combine(Fonts, "DejaVuSans.ttf"));
+        using var matched = NativeFontSource.Read(Path.Combine(Fonts, file + ".ttf"));
+        using var own = NativeFontSource.Read(Path.Combine(Fonts, file + ".ttf"));
+        matched.MatchEm(latin);
+        const float size = 40f;
+        var em = size / latin.HeightPerEm;
+
+        var glyph = matched.GetGlyphId('胜')!.Value;
+        own.GetGlyphMetrics(glyph, size, out var ownAdvance, out _, out var ownTop, out _, out _);
+        matched.GetGlyphMetrics(glyph, size, out var advance, out _, out var top, out _, out _);
+        own.GetMetricsForSize(size, out var ascent, out var descent, out var line);
+        matched.GetMetricsForSize(size, out var matchedAscent, out var matchedDescent, out var matchedLine);
+
+        // A full-width character is one em wide: the Latin face's em, no longer the CJK face's smaller one.
+        Assert.InRange(advance, em - 1, em + 1);
+        Assert.True(ownAdvance < em - 2, $"{file} unmatched is {ownAdvance} px wide");
+        Assert.True(top < ownTop, "the matched character reaches higher above the baseline");
+        Assert.Equal((ascent, descent, line), (matchedAscent, matchedDescent, matchedLine));
     }
 
     [Fact]
