@@ -4,45 +4,39 @@ namespace Velisparr.ContentBuild.Art;
 
 /// <summary>
 /// Bold display lettering in the house style: a thick dark outline, a warm gradient fill and a light edge on
-/// top. Latin text is set in DejaVu Sans Bold and Chinese in WenQuanYi Zen Hei, both free fonts found on the
-/// build machine (apt packages fonts-dejavu-core and fonts-wqy-zenhei); only the built pictures ship.
+/// top. Latin text is set in DejaVu Sans Bold and Chinese in Noto Sans CJK SC Bold, the bold faces the game
+/// ships in content/Fonts, so every language's lettering has the same weight and the build needs no font of
+/// the machine's.
 /// </summary>
 internal static class Lettering
 {
-    private static readonly string[] LatinFonts =
-    [
-        "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
-    ];
+    private const string LatinFont = "DejaVuSans-Bold.ttf";
 
-    private static readonly string[] CjkFonts =
-    [
-        "/usr/share/fonts/truetype/wqy/wqy-zenhei.ttc",
-        "/usr/share/fonts/opentype/noto/NotoSansCJK-Bold.ttc",
-    ];
+    private const string CjkFont = "NotoSansCJKsc-Bold.ttf";
 
     private static SKTypeface? latin;
     private static SKTypeface? cjk;
 
     public static SKTypeface FontFor(string text)
     {
-        var needsCjk = text.Any(ch => ch >= 0x2E80);
-        if (needsCjk)
+        if (text.Any(ch => ch >= 0x2E80))
         {
-            return cjk ??= Load(CjkFonts, "fonts-wqy-zenhei");
+            var face = cjk ??= Load(CjkFont);
+            // The shipped face is cut to the common characters (tools/Fonts/cjk-bold.sh): a missing one would be drawn as a box.
+            var missing = text.Where(ch => ch >= 0x2E80 && !face.ContainsGlyph(ch)).ToList();
+            if (missing.Count > 0)
+            {
+                throw new InvalidOperationException($"{CjkFont} has no glyph for {string.Join(" ", missing)} in \"{text}\"; add them with tools/Fonts/cjk-bold.sh");
+            }
+            return face;
         }
-        return latin ??= Load(LatinFonts, "fonts-dejavu-core");
+        return latin ??= Load(LatinFont);
     }
 
-    private static SKTypeface Load(string[] candidates, string package)
+    private static SKTypeface Load(string file)
     {
-        foreach (var path in candidates)
-        {
-            if (File.Exists(path))
-            {
-                return SKTypeface.FromFile(path) ?? throw new InvalidOperationException("Cannot read the font " + path);
-            }
-        }
-        throw new InvalidOperationException($"Lettering needs a font from the apt package {package}; none of {string.Join(", ", candidates)} exists");
+        var path = Path.Combine(Repo.Locate(null).Content, "Fonts", file);
+        return SKTypeface.FromFile(path) ?? throw new InvalidOperationException("Cannot read the font " + path);
     }
 
     /// <summary>Draws the text centred in the box, as large as fits, in the given top and bottom colours.</summary>
