@@ -69,9 +69,9 @@ public abstract class PlayTest : IDisposable
     /// <paramref name="overlay"/> the ads wait for their close button and the rating card for an answer, as in the window;
     /// <paramref name="content"/> is the content read when it is not the shipped content alone.
     /// </summary>
-    protected void Launch(bool overlay = false, int levels = 1, ContentFolder? content = null)
+    protected void Launch(bool overlay = false, int levels = 1, ContentFolder? content = null, SystemLanguage? language = null)
     {
-        var settings = new HostSettings { PersistentDataPath = DataDir, Seed = Seed, Content = content };
+        var settings = new HostSettings { PersistentDataPath = DataDir, Seed = Seed, Content = content, Language = language };
         if (content is not null)
         {
             settings.ContentRoot = content.Root;
