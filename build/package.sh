@@ -7,10 +7,11 @@
 # program, where the game looks for it. The version is the one in Directory.Build.props.
 #
 # Usage: build/package.sh [RID...]     (no RID: all five)
-# Needs the .NET SDK, tar and gzip; the .deb needs dpkg-deb, the .zip files zip. The .deb, its desktop entry
-# and its AppStream file are checked with lintian, desktop-file-validate and appstreamcli where installed
-# (apt-get install dpkg-dev lintian desktop-file-utils appstream zip); PACKAGE_CHECKS=require makes a missing
-# checker an error. The build goes to out/package-work/ (its own obj and bin, apart from the usual builds).
+# Needs the .NET SDK, tar and gzip; the .deb needs dpkg-deb, the .zip files zip, the macOS ones python3 too.
+# The .deb, its desktop entry and its AppStream file are checked with lintian, desktop-file-validate and
+# appstreamcli where installed (apt-get install dpkg-dev lintian desktop-file-utils appstream zip);
+# PACKAGE_CHECKS=require makes a missing checker an error. The build goes to out/package-work/ (its own obj
+# and bin, apart from the usual builds).
 set -euo pipefail
 cd "$(dirname "$0")/.."
 root=$PWD
@@ -170,9 +171,31 @@ windows_package() {
     summary+=("  $out/$name.zip")
 }
 
+# The window and sound libraries come as universal (arm64 and x86-64) Mach-O files: keeps only the runtime's
+# own slice of each, whole, so its signature stays as it was.
+thin_macho() {
+    local dir=$1 cpu=$2
+    python3 - "$cpu" "$dir"/*.dylib <<'EOF'
+import struct, sys
+cpu = {"arm64": 0x0100000C, "x64": 0x01000007}[sys.argv[1]]
+for path in sys.argv[2:]:
+    data = open(path, "rb").read()
+    if struct.unpack_from(">I", data)[0] != 0xCAFEBABE:
+        continue
+    slices = [struct.unpack_from(">iiIII", data, 8 + 20 * i) for i in range(struct.unpack_from(">I", data, 4)[0])]
+    own = [(offset, size) for kind, _, offset, size, _ in slices if kind == cpu]
+    if not own:
+        sys.exit(f"{path} has no slice for {sys.argv[1]}")
+    offset, size = own[0]
+    open(path, "wb").write(data[offset:offset + size])
+EOF
+}
+
 mac_package() {
     local rid=$1 publish=$2 name="velisparr-$version-$1"
     need zip zip
+    need python3 python3-minimal
+    thin_macho "$publish" "${rid#osx-}"
     local app="$work/$rid/Velisparr.app"
     rm -rf "$app"
     mkdir -p "$app/Contents/Resources"
