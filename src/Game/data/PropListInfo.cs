@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Reflection;
 using System.Reflection.Emit;
+using System.Runtime.CompilerServices;
 using Velisparr.Engine;
 
 namespace Corvane.Data;
@@ -10,14 +11,17 @@ public sealed class PropListInfo
 {
     [ProcessWide("Compiled setters of row fields: facts about the types, the same for every host.")]
     private static readonly ConcurrentDictionary<FieldInfo, Delegate> Setters = new();
-    private readonly Delegate setter;
+    private readonly Delegate? setter;
 
     public PropListInfo(FieldInfo prop, ParseAttribute attr, ActionObj action)
     {
         this.prop = prop ?? throw new ArgumentNullException(nameof(prop));
         this.attr = attr ?? throw new ArgumentNullException(nameof(attr));
         this.action = action ?? throw new ArgumentNullException(nameof(action));
-        setter = Setters.GetOrAdd(prop, CompileSetter);
+        if (RuntimeFeature.IsDynamicCodeSupported)
+        {
+            setter = Setters.GetOrAdd(prop, CompileSetter);
+        }
     }
 
     public FieldInfo prop { get; }
@@ -26,8 +30,21 @@ public sealed class PropListInfo
 
     public ActionObj action { get; }
 
-    /// <summary>Stores a value in the row's field without boxing (the setter is compiled once per field).</summary>
-    public void Set<TField>(DataSet row, TField value) => ((Action<DataSet, TField>)setter)(row, value);
+    /// <summary>
+    /// Stores a value in the row's field without boxing (the setter is compiled once per field); a native build,
+    /// which cannot emit code, sets the field by reflection.
+    /// </summary>
+    public void Set<TField>(DataSet row, TField value)
+    {
+        if (setter is Action<DataSet, TField> set)
+        {
+            set(row, value);
+        }
+        else
+        {
+            prop.SetValue(row, value);
+        }
+    }
 
     /// <summary>
     /// <c>(row, value) =&gt; ((RowType)row).field = value</c>, emitted directly: compiling it from an expression
