@@ -30,6 +30,7 @@ out=out/packages
 work=out/package-work
 mkdir -p "$out" "$work"
 version=$(dotnet msbuild "$project" -nologo -getProperty:Version)
+host_rid=$(dotnet msbuild "$project" -nologo -getProperty:NETCoreSdkRuntimeIdentifier)
 [ -n "$version" ] || { echo "package.sh: no Version in the build properties" >&2; exit 1; }
 # The release date in the AppStream file: the last commit's, so the same source makes the same file.
 date=$(git log -1 --format=%cs 2>/dev/null || date -u +%F)
@@ -53,28 +54,31 @@ check() {
     "$tool" "$@"
 }
 
-# Publishes one runtime into $1: self-contained, ReadyToRun. ReadyToRunBuild=false keeps the Release build's own
-# compile-in-place out of it (the publish compiles ahead of time by itself). Where the ahead-of-time compiler
-# cannot be restored for a runtime, the publish falls back to IL for it, and says so.
+# Publishes one runtime into $2, self-contained. ReadyToRunBuild=false keeps the Release build's own
+# compile-in-place out of it (the publish compiles ahead of time by itself). The SDK's own runtime is compiled
+# to one native program (Native AOT, with the settings in Directory.Build.props); Native AOT cannot cross-compile
+# to another system, nor here to another processor, so the other runtimes get ReadyToRun code beside the JIT.
+# Where an ahead-of-time compiler cannot be restored, the publish falls back to the next way, and says so.
 publish() {
     local rid=$1 dir=$2 log="$work/$1/publish.log"
-    rm -rf "$dir"
     mkdir -p "$work/$rid"
     local args=("$project" -c Release -r "$rid" --self-contained true -p:ReadyToRunBuild=false
         --artifacts-path "$work/artifacts" -o "$dir" -m:3 -nologo -clp:ErrorsOnly)
-    if dotnet publish "${args[@]}" -p:PublishReadyToRun=true >"$log" 2>&1; then
-        r2r[$rid]=ReadyToRun
-        return 0
-    fi
-    if grep -q -e NU1101 -e NU1102 -e NU1103 -e NETSDK1094 -e NETSDK1095 "$log"; then
-        echo "  $rid: the ahead-of-time compiler did not restore; publishing IL for $rid" >&2
-        grep -e NU110 -e NETSDK109 "$log" | head -n 3 >&2
+    local ways=("ReadyToRun:-p:PublishReadyToRun=true" "IL:-p:PublishReadyToRun=false")
+    [ "$rid" = "$host_rid" ] && ways=("Native AOT:-p:PublishAot=true" "${ways[@]}")
+    local way
+    for way in "${ways[@]}"; do
         rm -rf "$dir"
-        if dotnet publish "${args[@]}" -p:PublishReadyToRun=false >"$log" 2>&1; then
-            r2r[$rid]="IL (no ReadyToRun compiler)"
+        if dotnet publish "${args[@]}" "${way#*:}" >"$log" 2>&1; then
+            r2r[$rid]=${way%%:*}
             return 0
         fi
-    fi
+        if ! grep -q -e NU1101 -e NU1102 -e NU1103 -e NETSDK1094 -e NETSDK1095 "$log"; then
+            break
+        fi
+        echo "  $rid: the compiler for ${way%%:*} did not restore:" >&2
+        grep -e NU110 -e NETSDK109 "$log" | head -n 3 >&2
+    done
     cat "$log" >&2
     echo "package.sh: the publish for $rid failed" >&2
     exit 1
@@ -84,7 +88,7 @@ publish() {
 # provider, the spare garbage collectors, HTTP/3. The publish holds only its own runtime's native libraries.
 trim() {
     local dir=$1
-    rm -f "$dir"/*.pdb "$dir"/*.xml
+    rm -f "$dir"/*.pdb "$dir"/*.dbg "$dir"/*.xml
     rm -f "$dir"/createdump "$dir"/createdump.exe
     rm -f "$dir"/libmscordaccore.* "$dir"/libmscordbi.* "$dir"/mscordaccore*.dll "$dir"/mscordbi.dll
     rm -f "$dir"/libcoreclrtraceptprovider.so "$dir"/libclrgc*.* "$dir"/clrgc*.dll "$dir"/msquic.dll
