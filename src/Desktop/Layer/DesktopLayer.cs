@@ -105,6 +105,12 @@ public sealed class DesktopLayer : Behaviour, IFocusGroup
         pages[page].GetComponentsInChildren<Button>(includeInactive: true).FirstOrDefault(b => b.SceneObject.Name == name)
         ?? throw new ArgumentException($"The {page} page has no button \"{name}\"", nameof(name));
 
+    /// <summary>
+    /// The buttons of <paramref name="page"/> in reading order, top to bottom and left to right within a row (each
+    /// stepper's down before its up), as focus moves through them with keys or a gamepad.
+    /// </summary>
+    public IReadOnlyList<Button> ButtonsOn(LayerPage page) => pages[page].GetComponentsInChildren<Button>(includeInactive: true).ToList();
+
     /// <summary>Every text the layer shows on <paramref name="page"/>.</summary>
     public IEnumerable<Text> TextsOn(LayerPage page) => pages[page].GetComponentsInChildren<Text>(includeInactive: true);
 

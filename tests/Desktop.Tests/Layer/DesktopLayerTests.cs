@@ -179,4 +179,23 @@ public sealed class DesktopLayerTests : IDisposable
         f.Host.Advance(0.2);
         Assert.Empty(f.Overlay.Notices.Messages);
     }
+
+    public static TheoryData<LayerPage, string[]> PageButtons() => new()
+    {
+        { LayerPage.Pause, ["Resume", "Options", "Controls", "Quit"] },
+        { LayerPage.Options, ["MusicDown", "MusicUp", "EffectsDown", "EffectsUp", "FullScreen", "VerticalSync", "LanguageDown", "LanguageUp", "Back"] },
+        { LayerPage.Controls, ["Back"] },
+        { LayerPage.ConfirmQuit, ["QuitNow", "KeepPlaying"] },
+        { LayerPage.ConfirmRestart, ["RestartNow", "NotNow"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(PageButtons))]
+    public void Each_pages_buttons_come_in_reading_order(LayerPage page, string[] names)
+    {
+        var layer = f.AttachLayer();
+
+        Assert.Equal(names, layer.ButtonsOn(page).Select(b => b.SceneObject.Name));
+    }
 }
+
