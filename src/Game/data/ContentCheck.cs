@@ -1,5 +1,7 @@
 using Corvane.Battle;
+using Corvane.Scenes;
 using Velisparr.Engine.Assets;
+using Velisparr.Engine.Host;
 using Velisparr.Engine.Scene;
 
 namespace Corvane.Data;
@@ -81,6 +83,25 @@ public static class ContentCheck
         foreach (var relative in content.EnumerateFiles("*.prefab").Concat(content.EnumerateFiles("*" + SceneManager.Extension)))
         {
             Template.CheckWellFormed(relative, File.ReadAllBytes(content.PathOf(relative)));
+        }
+    }
+
+    /// <summary>
+    /// Every panel template (".prefab" under Resources) and every scene the game loads compiles: each component
+    /// type, field, reference path and asset it names exists. Each is compiled again as it loads (the assets it
+    /// names stay loaded), so an edit after the start is read as before.
+    /// </summary>
+    public static void Compiles(GameHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        foreach (var relative in host.Content.EnumerateFiles("*.prefab").Where(r => r.StartsWith(ResourceStore.Folder + "/", StringComparison.Ordinal)))
+        {
+            Template.Parse(relative, File.ReadAllBytes(host.Content.PathOf(relative)), host);
+        }
+        foreach (var scene in new[] { SceneConstant.SCENE_Menu, SceneConstant.SCENE_Game })
+        {
+            var relative = $"{SceneManager.Folder}/{scene}{SceneManager.Extension}";
+            Template.ParseScene(relative, File.ReadAllBytes(host.Content.PathOf(relative)), host);
         }
     }
 

@@ -97,6 +97,7 @@ public class DataComponent : BaseComponent
         ParseTables();
         ContentCheck.Tables(this, Resources);
         ContentCheck.Templates(Host.Content);
+        ContentCheck.Compiles(Host);
         Log.Info(Device.PersistentDataPath);
         Manager.MaxRecordBytes = StandaloneSaveManager.MaxBytesFor(Front_pageData.Count);
         if (Manager.TryRead(DataConfig.Game_Data, out var saved))

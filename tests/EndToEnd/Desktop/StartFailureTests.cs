@@ -64,7 +64,10 @@ public sealed class StartFailureTests : IDisposable
             case "the first scene cut short":
                 Write("Scenes/Menu.scene", """{ "objects": [ """);
                 break;
-            case "a dialog template naming a missing type, read after the start":
+            case "a story line missing from the dialog table, read after the start":
+                Damage("Resources/Data/contant_English.csv", 4, "1901,1,portrait_needle,Granny Needle,Kit!");
+                break;
+            case "a dialog template naming a missing type":
                 Write("Resources/UIPrefab/UIDialogSystemPanel.prefab", File.ReadAllText(Path.Combine(ShippedContent, "Resources/UIPrefab/UIDialogSystemPanel.prefab"))
                     .Replace("\"KeyBinding\"", "\"NoSuchBinding\"", StringComparison.Ordinal));
                 break;
@@ -104,7 +107,8 @@ public sealed class StartFailureTests : IDisposable
         { "a template cut short", false, 1, "Resources/UIPrefab/UIGameOverPanel.prefab:1:65: not well-formed JSON (Expected depth to be zero at the end of the JSON payload) (the log is in {data}/start-failure.log)", "The start of the services failed, so the game cannot start: Velisparr.Engine.Assets.AssetException: Resources/UIPrefab/UIGameOverPanel.prefab:1:65" },
         { "a scene cut short", false, 1, "Scenes/Game.scene:1:40: not well-formed JSON (Expected start of a property name or value, but instead reached end of data) (the log is in {data}/start-failure.log)", "The start of the services failed, so the game cannot start: Velisparr.Engine.Assets.AssetException: Scenes/Game.scene:1:40" },
         { "the first scene cut short", false, 1, "Scenes/Menu.scene:1:16: not well-formed JSON (Expected depth to be zero at the end of the JSON payload) (the log is in {data}/start-failure.log)", "The first scene \"Menu\" failed, so the game cannot start: Velisparr.Engine.Assets.AssetException: Scenes/Menu.scene" },
-        { "a dialog template naming a missing type, read after the start", false, 0, "", "NoSuchBinding" },
+        { "a dialog template naming a missing type", false, 1, "Resources/UIPrefab/UIDialogSystemPanel.prefab: $.children[0].components[2].type: unknown component type \"NoSuchBinding\" (the log is in {data}/start-failure.log)", "The start of the services failed, so the game cannot start: Velisparr.Engine.Assets.AssetException: Resources/UIPrefab/UIDialogSystemPanel.prefab" },
+        { "a story line missing from the dialog table, read after the start", false, 0, "", "Story line 1001 has no row in Data/contant_English" },
     };
 
     [Theory]
