@@ -26,6 +26,9 @@ public sealed class HostOptions
     /// <summary>The platform names <c>--platform</c> takes.</summary>
     public static readonly IReadOnlyList<string> PlatformNames = ["desktop", "android"];
 
+    /// <summary>The ways the autoplay can play, as --autoplay-input names them.</summary>
+    public static readonly IReadOnlyList<string> AutoplayInputNames = ["pointer", "keys", "gamepad"];
+
     public bool Headless { get; set; }
 
     public int? Frames { get; set; }
@@ -66,6 +69,9 @@ public sealed class HostOptions
 
     /// <summary>With <see cref="Autoplay"/>: the player's skill, from 0 to 1 (<see cref="Autoplay.PlayerSkill"/>); null: a perfect player.</summary>
     public double? AutoplaySkill { get; set; }
+
+    /// <summary>With <see cref="Autoplay"/>: how it plays (taps and drags, keys or pad buttons); null: the pointer.</summary>
+    public Velisparr.Desktop.Autoplay.AutoPlayInput? AutoplayInput { get; set; }
 
     public bool Demo { get; set; }
 
@@ -115,6 +121,7 @@ public sealed class HostOptions
         HostOption.Number("--autoplay", "N", 1, MaxAutoplayLevels, "the game plays itself for N levels, then saves the record and exits", (o, n) => o.Autoplay = n, what: "a number of levels"),
         HostOption.Path("--tour", "DIR", "with --autoplay in the window: save a picture of each screen into DIR (settings and pause menu opened, last level lost)", (o, p) => o.Tour = p),
         HostOption.Fraction("--autoplay-skill", "P", "with --autoplay: chance 0 to 1 (default 1) that a finishing blow lands, and share of the rewarded ads a piece asks for that it watches", (o, x) => o.AutoplaySkill = x),
+        HostOption.OneOf("--autoplay-input", "HOW", AutoplayInputNames, "with --autoplay: pointer (default), keys or gamepad: taps and drags, or only keys or pad buttons through the focus", (o, v) => o.AutoplayInput = v.ToUpperInvariant() switch { "KEYS" => Velisparr.Desktop.Autoplay.AutoPlayInput.Keys, "GAMEPAD" => Velisparr.Desktop.Autoplay.AutoPlayInput.Gamepad, _ => Velisparr.Desktop.Autoplay.AutoPlayInput.Mouse }),
         HostOption.Path("--record", "FILE", "write the session's input as such a script (play it back with --script and the same --seed)", (o, p) => o.Record = p),
         HostOption.Flag("--demo", "show the demo scene", o => o.Demo = true),
         HostOption.Text("--view-skeleton", "ADDR", "show a skeleton asset playing in a loop (with --animation NAME)", (o, v) => o.ViewSkeleton = v),
@@ -164,6 +171,10 @@ public sealed class HostOptions
         if (o.AutoplaySkill is not null && o.Autoplay is null)
         {
             throw new UsageException("--autoplay-skill needs --autoplay N (it is the autoplay's skill)");
+        }
+        if (o.AutoplayInput is not null && o.Autoplay is null)
+        {
+            throw new UsageException("--autoplay-input needs --autoplay N (it is how the autoplay plays)");
         }
         if (o.Tour is not null && o.Autoplay is null)
         {

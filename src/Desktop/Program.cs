@@ -363,6 +363,7 @@ public static class Program
             LookAtSettings = tour is not null,
             LoseLast = tour is not null,
             Skill = options.AutoplaySkill is { } skill ? new PlayerSkill(skill, options.Seed) : null,
+            Input = options.AutoplayInput ?? AutoPlayInput.Mouse,
             ScreenMet = tour is null || screenshot is null ? null : name => screenshot(Path.Combine(tour, $"{name}.png")),
         });
         host.AddSystem(new AutoPlaySystem(player));

@@ -36,4 +36,7 @@ public sealed class AutoPlayOptions
 
     /// <summary>How often the finishing blow lands and how many ads a piece is worth; null: <see cref="PlayerSkill.Perfect"/>.</summary>
     public PlayerSkill? Skill { get; init; }
+
+    /// <summary>How the player presses: taps and drags (the default), or keys or pad buttons through the focus.</summary>
+    public AutoPlayInput Input { get; init; }
 }

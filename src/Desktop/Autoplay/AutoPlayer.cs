@@ -5,6 +5,7 @@ using Corvane.Story;
 using Velisparr.Desktop.Layer;
 using Velisparr.Engine.Host;
 using Velisparr.Engine.Scene;
+using Velisparr.Engine.UI;
 using Velisparr.Platform.Ads;
 
 namespace Velisparr.Desktop.Autoplay;
@@ -176,7 +177,7 @@ public sealed class AutoPlayer
     private IEnumerable<bool> LookAtPause(DesktopLayer layer)
     {
         Doing = "looking at the pause overlay";
-        host.Input.Injected.TapKey("Escape");
+        host.Input.Injected.TapKey(options.Input == AutoPlayInput.Gamepad ? "GamepadStart" : "Escape");
         foreach (var frame in Frames(20))
         {
             yield return frame;
@@ -228,8 +229,93 @@ public sealed class AutoPlayer
         yield return true;
     }
 
-    /// <summary>Taps the centre of a UI object.</summary>
-    public IEnumerable<bool> TapOn(Transform target) => Tap(PlayerFacts.ScreenCentre(target));
+    /// <summary>
+    /// Taps the centre of a UI object; playing with keys or the pad, moves the focus onto its control and presses
+    /// it instead.
+    /// </summary>
+    public IEnumerable<bool> TapOn(Transform target) =>
+        options.Input == AutoPlayInput.Mouse ? Tap(PlayerFacts.ScreenCentre(target)) : Press(target);
+
+    /// <summary>The most presses of a direction that may take the focus to a control before the player gives up.</summary>
+    private const int MostFocusPresses = 40;
+
+    /// <summary>A key or pad button held for a frame and let go in the next.</summary>
+    public IEnumerable<bool> PressKey(string name)
+    {
+        host.Input.Injected.TapKey(name);
+        yield return true;
+        yield return true;
+    }
+
+    /// <summary>
+    /// Moves the focus onto <paramref name="target"/>'s control and presses it with Enter or A. When the control
+    /// goes from the screen on the way (an ad or the card came over it), nothing is pressed.
+    /// </summary>
+    private IEnumerable<bool> Press(Transform target)
+    {
+        var control = target.SceneObject.GetComponent<Selectable>()
+            ?? throw new AutoPlayException($"{target.SceneObject.Name} is no control the focus can take");
+        foreach (var frame in FocusOn(control))
+        {
+            yield return frame;
+        }
+        var focus = FocusNavigator.For(host);
+        if (focus.Visible && focus.Focused == control)
+        {
+            foreach (var frame in PressKey(options.Input == AutoPlayInput.Gamepad ? "GamepadA" : "Enter"))
+            {
+                yield return frame;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Presses the arrows or the D-pad until the focus is on <paramref name="control"/>, each press the first of
+    /// the shortest way there on the screen as it stands; the first press only shows the focus. Gives up pressing
+    /// when the control leaves the screen (an ad or the card came over it).
+    /// </summary>
+    private IEnumerable<bool> FocusOn(Selectable control)
+    {
+        var focus = FocusNavigator.For(host);
+        for (var presses = 0; !(focus.Visible && focus.Focused == control); presses++)
+        {
+            if (!Facts.Reaches(control.Transform))
+            {
+                yield break;
+            }
+            if (presses > MostFocusPresses)
+            {
+                throw new AutoPlayException($"the focus did not come to {control.SceneObject.Name} in {MostFocusPresses} presses");
+            }
+            var step = Vector2.UnitY;
+            if (focus.Visible && focus.Focused is not null)
+            {
+                step = focus.FirstStepTo(host, control)
+                    ?? throw new AutoPlayException($"no way of presses leads the focus from {focus.Focused.SceneObject.Name} to {control.SceneObject.Name}");
+            }
+            foreach (var frame in PressKey(DirectionKey(step)))
+            {
+                yield return frame;
+            }
+        }
+    }
+
+    private string DirectionKey(Vector2 step)
+    {
+        var pad = options.Input == AutoPlayInput.Gamepad;
+        return step.Y > 0 ? (pad ? "GamepadDPadUp" : "Up")
+            : step.Y < 0 ? (pad ? "GamepadDPadDown" : "Down")
+            : step.X < 0 ? (pad ? "GamepadDPadLeft" : "Left")
+            : (pad ? "GamepadDPadRight" : "Right");
+    }
+
+    /// <summary>Where the story and the duel are tapped: a tap at the spot, or Space or A (their key bindings).</summary>
+    private IEnumerable<bool> TapOrPress(Vector2 spot) => options.Input switch
+    {
+        AutoPlayInput.Keys => PressKey("Space"),
+        AutoPlayInput.Gamepad => PressKey("GamepadA"),
+        _ => Tap(spot),
+    };
 
     /// <summary>
     /// Presses at <paramref name="from"/>, moves evenly to <paramref name="to"/> over <paramref name="moveFrames"/>
@@ -256,11 +342,30 @@ public sealed class AutoPlayer
         yield return true;
     }
 
-    /// <summary>Drags a piece from its cell onto the fighter on the menu.</summary>
+    /// <summary>
+    /// Puts a piece on the fighter on the menu: drags it from its cell onto the fighter, or, playing with keys or
+    /// the pad, focuses its cell and presses it until it is worn (the first press selects it, the next wears it).
+    /// </summary>
     public IEnumerable<bool> DragOntoFighter(Equip piece)
     {
+        ArgumentNullException.ThrowIfNull(piece);
         var menu = Facts.Menu ?? throw new AutoPlayException("the menu is not showing");
-        return Drag(PlayerFacts.ScreenCentre(piece.Transform), PlayerFacts.ScreenCentre(menu.role_Model!.Transform));
+        if (options.Input == AutoPlayInput.Mouse)
+        {
+            return Drag(PlayerFacts.ScreenCentre(piece.Transform), PlayerFacts.ScreenCentre(menu.role_Model!.Transform));
+        }
+        return PressUntilWorn(piece);
+    }
+
+    private IEnumerable<bool> PressUntilWorn(Equip piece)
+    {
+        for (var presses = 0; presses < 3 && piece.SceneObject.ActiveInHierarchy && !Interrupted; presses++)
+        {
+            foreach (var frame in TapOn(piece.Transform).Concat(Frames(3)))
+            {
+                yield return frame;
+            }
+        }
     }
 
     /// <summary>
@@ -333,7 +438,7 @@ public sealed class AutoPlayer
             {
                 throw new AutoPlayException("the story did not close after 60 taps");
             }
-            foreach (var frame in Tap(StorySpot).Concat(Frames(10)))
+            foreach (var frame in TapOrPress(StorySpot).Concat(Frames(10)))
             {
                 yield return frame;
             }
@@ -651,7 +756,7 @@ public sealed class AutoPlayer
     /// on every frame of the fight, tapped or not.
     /// </summary>
     private IEnumerable<bool> TapTheDuel(VsBattle duel) =>
-        Tap(DuelSpot).Concat(WaitFor(() => !duel.SceneObject.ActiveSelf || !duel.isPlaying, "the duel's end", 10));
+        TapOrPress(DuelSpot).Concat(WaitFor(() => !duel.SceneObject.ActiveSelf || !duel.isPlaying, "the duel's end", 10));
 
     /// <summary>Waits for the home button to have grown in, taps it, and counts the level played.</summary>
     private IEnumerable<bool> GoHome()

@@ -180,6 +180,8 @@ public sealed class AdPresenter : Behaviour, IAdPresenter, IFocusGroup
         rect.Pivot = Vector2.Zero;
         var face = OverlayWidgets.Panel(bannerRoot, Color.Gray, blocks: true);
         bannerButton = bannerRoot.AddComponent<Button>();
+        // A press meant for the screen's own controls (the duel's A) must not go to an advertiser instead.
+        bannerButton.Focusable = false;
         bannerButton.TargetGraphic = face;
         bannerButton.OnClick.AddListener(OnBannerTapped);
 

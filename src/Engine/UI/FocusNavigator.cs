@@ -91,6 +91,44 @@ public sealed class FocusNavigator : IFrameSystem
         Visible = true;
     }
 
+    /// <summary>
+    /// The first direction to press (up, down, left or right as a unit vector) on the shortest way of presses from
+    /// the focused control to <paramref name="target"/>, on the screen as it is drawn now; null when the focus is
+    /// there already, hidden or on nothing, or no way of presses leads there. For players played by code, which
+    /// press keys as a person would and look at the screen to choose them.
+    /// </summary>
+    public Vector2? FirstStepTo(GameHost host, Selectable target)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        ArgumentNullException.ThrowIfNull(target);
+        if (!Visible || Focused is not { } start || start == target)
+        {
+            return null;
+        }
+        Collect(host.Rendering.CollectDrawOrder());
+        var firstStep = new Dictionary<Selectable, Vector2> { [start] = Vector2.Zero };
+        var queue = new Queue<Selectable>();
+        queue.Enqueue(start);
+        while (queue.TryDequeue(out var at))
+        {
+            foreach (var (_, direction) in Moves)
+            {
+                if (Nearest(at, direction) is not { } next || firstStep.ContainsKey(next))
+                {
+                    continue;
+                }
+                var step = at == start ? direction : firstStep[at];
+                if (next == target)
+                {
+                    return step;
+                }
+                firstStep[next] = step;
+                queue.Enqueue(next);
+            }
+        }
+        return null;
+    }
+
     public void RunFrame(GameHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
@@ -169,7 +207,7 @@ public sealed class FocusNavigator : IFrameSystem
             {
                 continue;
             }
-            if (TapReach.Control(graphic.SceneObject)?.GetComponent<Selectable>() is not ({ } control and (Button or Toggle)) || !seen.Add(control))
+            if (TapReach.Control(graphic.SceneObject)?.GetComponent<Selectable>() is not ({ Focusable: true } control and (Button or Toggle)) || !seen.Add(control))
             {
                 continue;
             }

@@ -21,6 +21,9 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
         }
     }
 
+    /// <summary>Whether the keys' and the pad's focus may come to the control (<see cref="FocusNavigator"/>); taps reach it either way.</summary>
+    public bool Focusable { get; set; } = true;
+
     /// <summary>The graphic that is tinted; by default the graphic on the control's own object.</summary>
     public Graphic? TargetGraphic { get; set; }
 

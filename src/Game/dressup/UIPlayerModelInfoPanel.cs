@@ -151,6 +151,9 @@ public class UIPlayerModelInfoPanel : BaseUI
     /// <summary>Starts the level: "StartLevel", StartGame, this panel hidden, the battle shown with the worn map itself.</summary>
     public void CloseIsinteraction_Show()
     {
+        // A start pressed again before the interstitial's answer was taken up starts the level once: the answer
+        // still waiting must not start another when the menu comes back after the fight.
+        IsCloseIsinteraction_Show = false;
         var worn = role_Model?.equipID ?? new Dictionary<string, Equip>();
         Log.Info(worn.Count.ToString(CultureInfo.InvariantCulture));
         GameEntity.Google.AnalyticsLogEvent(

@@ -62,6 +62,28 @@ public sealed class AutoplayRunTests : IDisposable
         Assert.Contains("the language list is missing", File.ReadAllText(Path.Combine(data, StartFailureReport.LogFileName)), StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("keys", "Enter")]
+    [InlineData("gamepad", "GamepadA")]
+    public void A_first_run_player_on_keys_or_a_pad_alone_goes_through_the_guide_to_level_20005_with_a_rewarded_unlock(string input, string confirm)
+    {
+        var data = Path.Combine(folder, input);
+        var record = Path.Combine(folder, input + ".txt");
+        var error = new StringWriter();
+
+        var exit = Program.Run(["--headless", "--seed", "3", "--autoplay", "4", "--autoplay-input", input, "--data-dir", data, "--record", record], error);
+
+        Assert.Equal((0, string.Empty), (exit, error.ToString()));
+        var saved = GameDataFormat.Read(File.ReadAllBytes(Path.Combine(data, DataConfig.Game_Data)));
+        Assert.Equal((20005, 1), (saved.Level, saved.NoviceGuide));
+        var events = File.ReadAllLines(Path.Combine(data, "analytics.jsonl"));
+        Assert.Contains(events, e => e.Contains("\"RewardSuccess\"", StringComparison.Ordinal) && e.Contains("\"S010_01\"", StringComparison.Ordinal));
+        // Nothing but keys or buttons was pressed: no tap, press or drag of the pointer.
+        var acts = File.ReadAllLines(record).Where(l => !l.StartsWith("wait ", StringComparison.Ordinal) && !l.StartsWith('#')).ToList();
+        Assert.All(acts, l => Assert.StartsWith("key ", l, StringComparison.Ordinal));
+        Assert.Contains("key " + confirm, acts);
+    }
+
     /// <summary>What a headless autoplay run of six levels at a skill did, from its log and its analytics file.</summary>
     private (int Landed, int Missed, int AdRewards, string[] Events) PlayAt(string skill, string name)
     {

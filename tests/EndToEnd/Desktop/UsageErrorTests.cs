@@ -89,6 +89,8 @@ public sealed class UsageErrorTests : IDisposable
         { "", ["--autoplay", "1", "--autoplay-skill", "NaN"], "--autoplay-skill needs a number from 0 to 1, not \"NaN\"" },
         { "", ["--autoplay", "1", "--autoplay-skill", "0,5"], "--autoplay-skill needs a number from 0 to 1, not \"0,5\"" },
         { "", ["--autoplay-skill", "0.5"], "--autoplay-skill needs --autoplay N" },
+        { "", ["--autoplay-input", "keys"], "--autoplay-input needs --autoplay N" },
+        { "", ["--autoplay", "1", "--autoplay-input", "touch"], "--autoplay-input \"touch\" is not one of pointer, keys, gamepad" },
         { "", ["--safe-area-top", "600"], "--safe-area-top needs a whole number from 0 to 480, not \"600\"" },
         { "", ["--platform", "1"], "--platform \"1\" is not one of desktop, android" },
         { "", ["--language", "3"], "--language \"3\" is not one the game ships: English, " },
