@@ -55,17 +55,33 @@ check() {
 }
 
 # Publishes one runtime into $2, self-contained. ReadyToRunBuild=false keeps the Release build's own
-# compile-in-place out of it (the publish compiles ahead of time by itself). The SDK's own runtime is compiled
-# to one native program (Native AOT, with the settings in Directory.Build.props); Native AOT cannot cross-compile
-# to another system, nor here to another processor, so the other runtimes get ReadyToRun code beside the JIT.
-# Where an ahead-of-time compiler cannot be restored, the publish falls back to the next way, and says so.
+# compile-in-place out of it (the publish compiles ahead of time by itself). A runtime that Native AOT can
+# compile for here (native_aot) becomes one native program, with the settings in Directory.Build.props; the
+# others get ReadyToRun code beside the JIT. Where a compiler cannot be restored, the publish falls back to the
+# next way, and says so.
+# Native AOT links with the target's own C toolchain, so it cannot cross-compile to another system (Windows and
+# macOS need their linkers and SDKs). To linux-arm64 from another Linux it can, with clang and Debian's arm64
+# cross libraries (apt-get install clang gcc-aarch64-linux-gnu libc6-dev-arm64-cross).
+native_aot() {
+    local rid=$1
+    [ "$rid" = "$host_rid" ] && return 0
+    if [ "$rid" = linux-arm64 ] && [ "${host_rid%-*}" = linux ]; then
+        if command -v clang >/dev/null 2>&1 && command -v aarch64-linux-gnu-ld >/dev/null 2>&1 &&
+            [ -e /usr/aarch64-linux-gnu/lib/libc.so ]; then
+            return 0
+        fi
+        summary+=("  $rid: no arm64 C toolchain (apt-get install clang gcc-aarch64-linux-gnu libc6-dev-arm64-cross), so ReadyToRun")
+    fi
+    return 1
+}
+
 publish() {
     local rid=$1 dir=$2 log="$work/$1/publish.log"
     mkdir -p "$work/$rid"
     local args=("$project" -c Release -r "$rid" --self-contained true -p:ReadyToRunBuild=false
         --artifacts-path "$work/artifacts" -o "$dir" -m:3 -nologo -clp:ErrorsOnly)
     local ways=("ReadyToRun:-p:PublishReadyToRun=true" "IL:-p:PublishReadyToRun=false")
-    [ "$rid" = "$host_rid" ] && ways=("Native AOT:-p:PublishAot=true" "${ways[@]}")
+    if native_aot "$rid"; then ways=("Native AOT:-p:PublishAot=true" "${ways[@]}"); fi
     local way
     for way in "${ways[@]}"; do
         rm -rf "$dir"
