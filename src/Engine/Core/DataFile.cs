@@ -102,8 +102,11 @@ public static class DataFile
     public static void Append(string path, ReadOnlySpan<byte> bytes, string what, Action<string> warn)
     {
         ArgumentNullException.ThrowIfNull(warn);
+        // One look at the entry itself (a link is not followed), as this runs for every line.
         var entry = new FileInfo(path);
-        if (entry.LinkTarget is not null || IsFolder(path))
+        var attributes = entry.Attributes;
+        var taken = (int)attributes != -1;
+        if (taken && (attributes & (FileAttributes.ReparsePoint | FileAttributes.Directory)) != 0)
         {
             var kept = FreeName(path + SetAsideSuffix);
             // A rename moves the entry itself, a link included; the call is by what the entry leads to.
@@ -116,15 +119,15 @@ public static class DataFile
                 File.Move(path, kept);
             }
             warn($"What stood in the place of {what} was not a file; it is kept as {kept}");
+            taken = false;
         }
-        else if (entry.Exists && entry.Length == 0)
+        else if (taken && entry.Length == 0)
         {
             File.Delete(path);
             warn($"Removed the empty entry in the place of {what} {path} (an empty file, a pipe, a socket or a device)");
+            taken = false;
         }
-        using var file = File.Exists(path)
-            ? new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read)
-            : new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.Read);
+        using var file = new FileStream(path, taken ? FileMode.Append : FileMode.CreateNew, FileAccess.Write, FileShare.Read);
         file.Write(bytes);
     }
 
