@@ -98,6 +98,46 @@ public sealed class GuideTests : MenuTest
         Assert.Same(Menu.start_Btn!.SceneObject, HitAt(Menu.start_Btn.Transform));
     }
 
+    private void Press(string key)
+    {
+        Host.Input.Injected.TapKey(key);
+        Host.StepFrames(2);
+    }
+
+    private static string Hint(SceneObject tip) => tip.GetComponentInChildren<Text>(includeInactive: true)!.Value;
+
+    [Theory]
+    [InlineData("GamepadDPadUp", "GamepadA", "Press A twice on a piece to wear it!", "Press A on START to fight!")]
+    [InlineData("Up", "Enter", "Press Enter twice on a piece to wear it!", "Press Enter on START to fight!")]
+    public void The_guide_is_followed_from_the_keys_or_a_pad_alone_and_its_hints_name_the_button(string move, string confirm, string wearHint, string startHint)
+    {
+        ReachStepZero();
+        Assert.Equal("Drag a piece onto your fighter!", Hint(Guide.tip_equip!));
+
+        // Under the guide's overlay only the lifted piece can take the focus.
+        Press(move);
+        Host.StepFrames(1);
+        var focus = FocusNavigator.For(Host);
+        Assert.Same(Piece(0).GetComponent<Button>(), focus.Focused);
+        Assert.Equal(wearHint, Hint(Guide.tip_equip!));
+        Press("Right");
+        Assert.Same(Piece(0).GetComponent<Button>(), focus.Focused);
+
+        Press(confirm);
+        Assert.Empty(Menu.role_Model!.equipID);
+        Press(confirm);
+        Assert.True(Host.RunUntil(() => Menu.role_Model.equipID.ContainsKey(Piece(0).Part), 30), "the second press wears the piece");
+        Assert.Equal(UIGuidePanel.Dim, Guide.SceneObject.GetComponent<Image>()!.Color);
+        Assert.Equal(startHint, Hint(Guide.tip_start!));
+        Host.StepFrames(1);
+        Assert.Same(Menu.start_Btn, focus.Focused);
+
+        // The mouse used again: the hints speak of taps again.
+        Tap(Menu.set_Btn!.Transform);
+        Host.StepFrames(1);
+        Assert.Equal("Tap START to fight!", Hint(Guide.tip_start!));
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
