@@ -102,6 +102,45 @@ public sealed class HostOptions
     /// <summary>The language as given, checked against the content's list once the content folder is known.</summary>
     private string? languageName;
 
+    /// <summary>The options a restart into another language keeps: where the game and its files are, and how it runs.</summary>
+    private static readonly HashSet<string> KeptByRestart = new(StringComparer.Ordinal)
+    {
+        "--data-dir", "--content-dir", "--watch", "--seed", "--log", "--platform", "--safe-area-top",
+    };
+
+    /// <summary>
+    /// The arguments of a restart into the language chosen in the options, from those the run was started with
+    /// (already parsed, so well-formed): where the game and its files are and how it runs, each with its value.
+    /// --language goes (the desktop settings hold the choice now), and so does what drives or ends one run: a
+    /// script, the autoplay, a recording, a screenshot, a frame count.
+    /// </summary>
+    public static IReadOnlyList<string> RestartArguments(IReadOnlyList<string> args)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        var kept = new List<string>();
+        for (var i = 0; i < args.Count; i++)
+        {
+            if (Find(args[i]) is not { } option)
+            {
+                continue;
+            }
+            var keep = KeptByRestart.Contains(option.Name);
+            if (keep)
+            {
+                kept.Add(option.Name);
+            }
+            if (option.Value is not null && i + 1 < args.Count)
+            {
+                i++;
+                if (keep)
+                {
+                    kept.Add(args[i]);
+                }
+            }
+        }
+        return kept;
+    }
+
     /// <summary>Every option, in the order <c>--help</c> lists them.</summary>
     public static IReadOnlyList<HostOption> Table { get; } =
     [

@@ -521,9 +521,9 @@ public static class Program
     }
 
     /// <summary>
-    /// Starts the program again with the arguments it was given, less --language (the desktop settings hold the
-    /// language now): the executable itself, or the .NET host with this program's file. Started with an argument
-    /// list, never a shell.
+    /// Starts the program again with the arguments a restart keeps (<see cref="HostOptions.RestartArguments"/>):
+    /// the executable itself, or the .NET host with this program's file. Started with an argument list, never a
+    /// shell.
     /// </summary>
     private static void StartAgain(IReadOnlyList<string> arguments, TextWriter error)
     {
@@ -537,14 +537,9 @@ public static class Program
         {
             start.ArgumentList.Add(typeof(Program).Assembly.Location);
         }
-        for (var i = 0; i < arguments.Count; i++)
+        foreach (var argument in HostOptions.RestartArguments(arguments))
         {
-            if (arguments[i] == "--language")
-            {
-                i++;
-                continue;
-            }
-            start.ArgumentList.Add(arguments[i]);
+            start.ArgumentList.Add(argument);
         }
         try
         {

@@ -133,4 +133,17 @@ public sealed partial class HostOptionsTests
             Directory.Delete(content, recursive: true);
         }
     }
+
+    [Fact]
+    public void A_restart_into_another_language_keeps_where_the_game_runs_and_drops_what_drove_the_run()
+    {
+        string[] given =
+        [
+            "--data-dir", "D", "--language", "Spanish", "--script", "s.txt", "--seed", "3", "--frames", "90",
+            "--watch", "--screenshot", "a.png", "--log", "-", "--safe-area-top", "40",
+        ];
+
+        Assert.Equal(["--data-dir", "D", "--seed", "3", "--watch", "--log", "-", "--safe-area-top", "40"], HostOptions.RestartArguments(given));
+    }
 }
+
