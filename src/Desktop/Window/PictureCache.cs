@@ -66,10 +66,21 @@ internal sealed partial class PictureCache : IDisposable
         decoding.Add(texture);
     }
 
-    /// <summary>Uploads the pictures the workers have finished; those still decoding are left for a later frame.</summary>
+    /// <summary>
+    /// The most pixels <see cref="UploadReady"/> puts up in one frame, one picture at least: a panel read ahead
+    /// (the battle screen's, behind the loading panel) has dozens of pictures finish together, and uploading them
+    /// all at once made a frame of some 60 ms under software GL.
+    /// </summary>
+    private const int UploadPixelsPerFrame = 512 * 1024;
+
+    /// <summary>
+    /// Uploads the pictures the workers have finished, up to <see cref="UploadPixelsPerFrame"/>; the rest, and
+    /// those still decoding, are left for a later frame (or for the frame that first draws them).
+    /// </summary>
     public void UploadReady()
     {
-        for (var i = decoding.Count - 1; i >= 0; i--)
+        var budget = UploadPixelsPerFrame;
+        for (var i = decoding.Count - 1; i >= 0 && budget > 0; i--)
         {
             var texture = decoding[i];
             if (texture.BackendHandle is Task<DecodedPicture> { IsCompleted: false })
@@ -78,8 +89,9 @@ internal sealed partial class PictureCache : IDisposable
             }
             decoding.RemoveAt(i);
             // A picture drawn while it decoded was uploaded then; the others go up now.
-            if (texture.BackendHandle is Task<DecodedPicture>)
+            if (texture.BackendHandle is Task<DecodedPicture> done)
             {
+                budget -= done.IsCompletedSuccessfully ? done.Result.Width * done.Result.Height : 0;
                 Resolve(texture);
             }
         }
