@@ -66,7 +66,8 @@ public sealed class GameFigures
         foreach (var (name, unit, game, peer, goal, format) in rows)
         {
             var u = unit.Length == 0 || unit == "×" ? unit : " " + unit;
-            var ratio = unit is "" or "×" || peer == 0 ? "" : (game / peer).ToString("F2", c);
+            // Bytes against a peer that allocates next to nothing make no ratio worth reading.
+            var ratio = unit is "" or "×" or "B" || peer == 0 ? "" : (game / peer).ToString("F2", c);
             output.WriteLine($"| {name} | {game.ToString(format, c)}{u} | {peer.ToString(format, c)}{u} | {ratio} | {goal} |");
         }
     }
