@@ -1,3 +1,5 @@
+using System.Globalization;
+using Velisparr.ContentBuild.Copies;
 using Velisparr.ContentBuild.Tables;
 
 namespace Velisparr.ContentBuild;
@@ -12,6 +14,9 @@ internal static class Cli
           validate [--content DIR] [--watch]              check every table, template and asset; non-zero exit on problems;
                                                           --watch checks again on every change until Ctrl+C
           balance [--fights N] [--seed N] [--out DIR]     win rate per level, as a table and two pictures (docs/ by default)
+          copy --to DIR --first-monster-hp N|most [--first-monster-attack N]
+                                                          copy the content, the first level's monster changed ("most": the
+                                                          most hit points the game takes, unbeatable, for CI's lost level)
         """;
 
     public static int Run(string[] args)
@@ -40,6 +45,8 @@ internal static class Cli
                 return 0;
             case "validate":
                 return Validate(repo, content, args.Contains("--watch"));
+            case "copy":
+                return Copy(repo, args);
             default:
                 Console.Error.WriteLine(Usage);
                 return 2;
@@ -103,6 +110,35 @@ internal static class Cli
         {
             Art.SheetBuilder.Build(repo);
         }
+        return 0;
+    }
+
+    private static int Copy(Repo repo, string[] args)
+    {
+        var to = Option(args, "--to");
+        var hpText = Option(args, "--first-monster-hp");
+        var hp = ContentCopy.Unbeatable;
+        if (to is null || (hpText != "most" && !int.TryParse(hpText, NumberStyles.None, CultureInfo.InvariantCulture, out hp)))
+        {
+            Console.Error.WriteLine(Usage);
+            return 2;
+        }
+        int? attack = null;
+        if (Option(args, "--first-monster-attack") is { } text)
+        {
+            if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var a))
+            {
+                Console.Error.WriteLine(Usage);
+                return 2;
+            }
+            attack = a;
+        }
+        if (Directory.Exists(to) && Directory.EnumerateFileSystemEntries(to).Any())
+        {
+            Console.Error.WriteLine($"copy: {to} is not empty");
+            return 2;
+        }
+        Console.WriteLine($"content copied to {ContentCopy.WithFirstMonster(repo.Content, to, hp, attack)}");
         return 0;
     }
 
