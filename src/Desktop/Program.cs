@@ -454,7 +454,11 @@ public static class Program
             CloseRequested = () => run.Layer?.CloseRequested() ?? true,
             FocusChanged = focused => run.Layer?.FocusChanged(focused),
             ScreenshotSaved = path => run.Layer?.ScreenshotSaved(path),
-            Started = (h, screenshot) => autoplay = StartAutoplay(h, options, run, screenshot),
+            Started = (h, screenshot) => autoplay = StartAutoplay(h, options, run, file =>
+            {
+                recorder?.Screenshot(file, h);
+                screenshot(file);
+            }),
             Done = () => (autoplay?.Finished ?? false) || check?.Departure is not null,
             ReportStartFailure = h => failure = StartFailureReport.For(h, options.LogFile),
             PictureOffset = () => run.Layer?.IsPaused == true ? Vector2.Zero : run.Overlay?.PictureOffset ?? Vector2.Zero,

@@ -146,6 +146,31 @@ public sealed class InputRecorder : IFrameSystem, IDisposable
     }
 
     /// <summary>
+    /// A picture the run saves after this frame (the tour's), written as a <c>screenshot</c> so that the replay
+    /// saves the same frame to the same path, taken from the replay's working folder when it is relative. Call
+    /// from the frame, on the main thread. One asked for while the pointer is held is noted as a comment only:
+    /// a script's screenshot takes a frame, which a press played frame by frame does not have to give.
+    /// </summary>
+    public void Screenshot(string path, GameHost host)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        ArgumentNullException.ThrowIfNull(host);
+        if (finished)
+        {
+            return;
+        }
+        if (pressed)
+        {
+            Write($"# screenshot {path} (taken while the pointer was held)");
+            return;
+        }
+        var delta = host.Clock.UnscaledDeltaTime;
+        var at = WriteWait(host.Clock.UnscaledTime - delta, delta);
+        Write($"screenshot {path}");
+        cursor = at + delta;
+    }
+
+    /// <summary>
     /// Writes <paramref name="comment"/> (a line starting with "#") as it stands, from any thread, until the recorder
     /// is disposed: after <see cref="Finish"/> too, for what the run logs as it quits.
     /// </summary>

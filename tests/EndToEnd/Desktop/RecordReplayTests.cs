@@ -225,40 +225,89 @@ public sealed class RecordReplayTests : IDisposable
         person.Key(70, "Space");
         person.Key(75, GamepadButtons.KeyName(GamepadButton.Start));
         person.Hold(90, 45, _ => new Vector2(800, 900));
-        var recorded = new StringWriter();
-        var original = new List<string>();
-        using (var host = new HeadlessHost())
-        {
-            host.Input.AddSource(person);
-            host.AddSystem(new InputTrace(original));
-            var recorder = new InputRecorder(recorded, host.Clock.UnscaledTime, "test");
-            host.AddSystem(recorder);
-            host.StepFrames(160);
-            recorder.Finish();
-        }
+        var (recorded, original) = Record(person, 160);
 
-        var replayed = new List<string>();
-        using (var host = new HeadlessHost())
-        {
-            host.AddSystem(new InputTrace(replayed));
-            var player = new ScriptPlayer(host, InputScript.Parse(recorded.ToString(), "recorded"), _ => { });
-            while (true)
-            {
-                player.BeforeFrame();
-                if (player.Finished)
-                {
-                    break;
-                }
-                host.Step(HeadlessHost.FrameSeconds);
-            }
-            Assert.Equal(160, host.Clock.FrameCount);
-        }
+        var (replayed, frames) = Replay(recorded, _ => { });
 
+        Assert.Equal(160, frames);
         Assert.Equal(original, replayed);
         string[] curve = ["press", .. Enumerable.Repeat("move", 19), "release"];
         Assert.Equal(
             ["wait", "press", "wait", "release", "wait", "tap", "wait", .. curve, "wait", "key", "wait", "key", "wait", "press", "wait", "release", "wait"],
-            recorded.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Where(l => !l.StartsWith('#')).Select(l => l.Split(' ')[0]));
+            recorded.Split('\n', StringSplitOptions.RemoveEmptyEntries).Where(l => !l.StartsWith('#')).Select(l => l.Split(' ')[0]));
+    }
+
+    [Fact]
+    public void Pictures_a_recorded_run_saves_are_saved_again_on_their_frames_and_shift_no_input()
+    {
+        // Pictures on frames 3 (before any press), 20 (after a tap), 45 (while a press is held: noted only) and 90.
+        var person = new Schedule();
+        person.Hold(10, 4, _ => new Vector2(540, 384));
+        person.Hold(40, 12, i => new Vector2(300 + (i * 10), 600));
+        person.Key(60, "Space");
+        var (recorded, original) = Record(person, 120, 3, 20, 45, 90);
+
+        var pictures = new List<string>();
+        var (replayed, frames) = Replay(recorded, pictures.Add);
+
+        Assert.Equal(120, frames);
+        Assert.Equal(original, replayed);
+        Assert.Equal(["3.png 3", "20.png 20", "90.png 90"], pictures);
+        Assert.Contains("# screenshot 45.png (taken while the pointer was held)", recorded.Split('\n'));
+    }
+
+    /// <summary>
+    /// <paramref name="frames"/> frames of <paramref name="person"/>'s input recorded, with a picture asked for on each
+    /// of <paramref name="pictureFrames"/> (named by its frame): the recording, and the input each frame saw.
+    /// </summary>
+    private static (string Recorded, List<string> Input) Record(Schedule person, int frames, params long[] pictureFrames)
+    {
+        var recorded = new StringWriter();
+        var input = new List<string>();
+        using var host = new HeadlessHost();
+        host.Input.AddSource(person);
+        host.AddSystem(new InputTrace(input));
+        var recorder = new InputRecorder(recorded, host.Clock.UnscaledTime, "test");
+        host.AddSystem(recorder);
+        host.AddSystem(new PicturesOn(recorder, pictureFrames));
+        host.StepFrames(frames);
+        recorder.Finish();
+        return (recorded.ToString(), input);
+    }
+
+    /// <summary>
+    /// A recording played to its end on a new headless host: the input each frame saw and the frames run; each picture
+    /// the script asks for goes to <paramref name="picture"/> as its name and the frame it is of (the next one).
+    /// </summary>
+    private static (List<string> Input, long Frames) Replay(string recorded, Action<string> picture)
+    {
+        var input = new List<string>();
+        using var host = new HeadlessHost();
+        host.AddSystem(new InputTrace(input));
+        var player = new ScriptPlayer(host, InputScript.Parse(recorded, "recorded"), name => picture($"{name} {host.Clock.FrameCount + 1}"));
+        while (true)
+        {
+            player.BeforeFrame();
+            if (player.Finished)
+            {
+                return (input, host.Clock.FrameCount);
+            }
+            host.Step(HeadlessHost.FrameSeconds);
+        }
+    }
+
+    /// <summary>Has the recorder write a picture, named by its frame, on each of the given frames (after the input phase, as the tour does).</summary>
+    private sealed class PicturesOn(InputRecorder recorder, params long[] frames) : IFrameSystem
+    {
+        public FramePhase Phase => FramePhase.Animation;
+
+        public void RunFrame(GameHost host)
+        {
+            if (frames.Contains(host.Clock.FrameCount))
+            {
+                recorder.Screenshot($"{host.Clock.FrameCount}.png", host);
+            }
+        }
     }
 
     [Fact]
@@ -268,17 +317,9 @@ public sealed class RecordReplayTests : IDisposable
         person.Hold(5, 10, _ => new Vector2(100, 100));
         person.Key(8, "Right");
         person.Key(8, "Left");
-        var recorded = new StringWriter();
-        using (var host = new HeadlessHost())
-        {
-            host.Input.AddSource(person);
-            var recorder = new InputRecorder(recorded, host.Clock.UnscaledTime, "test");
-            host.AddSystem(recorder);
-            host.StepFrames(30);
-            recorder.Finish();
-        }
+        var (recorded, _) = Record(person, 30);
 
-        var commands = InputScript.Parse(recorded.ToString(), "recorded");
+        var commands = InputScript.Parse(recorded, "recorded");
 
         Assert.Equal(
             [ScriptCommandKind.Wait, ScriptCommandKind.Press, ScriptCommandKind.Wait, ScriptCommandKind.Release, ScriptCommandKind.Key, ScriptCommandKind.Key, ScriptCommandKind.Wait],
