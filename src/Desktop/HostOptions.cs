@@ -86,6 +86,8 @@ public sealed class HostOptions
 
     /// <summary>Where the window writes one steady frame's draw list of the menu, a battle and the game over (for the benchmarks' peer).</summary>
     public string? DrawLists { get; set; }
+    /// <summary>In the window, steps each frame's fixed 1/60 s as soon as the last is drawn, not on the wall clock (CI).</summary>
+    public bool FastForward { get; set; }
 
     /// <summary><c>--help</c>: print <see cref="Usage"/> and run nothing.</summary>
     public bool ShowHelp { get; set; }
@@ -167,6 +169,7 @@ public sealed class HostOptions
         HostOption.Text("--animation", "NAME", "the animation --view-skeleton plays", (o, v) => o.Animation = v),
         HostOption.Path("--frame-log", "FILE", "write the time and scene of each drawn frame to FILE (for measuring)", (o, p) => o.FrameLog = p),
         HostOption.Path("--draw-lists", "DIR", "in the window, write one steady frame's draw list of the menu, a battle and the game over into DIR (for measuring)", (o, p) => o.DrawLists = p),
+        HostOption.Flag("--fast-forward", "in the window, play each 1/60 s frame as soon as the last is drawn, not in real time", o => o.FastForward = true),
         HostOption.Text("--scene", "NAME", "load the scene NAME first instead of the menu", (o, v) => o.FirstScene = v),
         HostOption.Flag("--version", "print the version and exit", o => o.ShowVersion = true),
         HostOption.Flag("--help", "print the options and exit", o => o.ShowHelp = true, alias: "-h"),

@@ -464,6 +464,7 @@ public static class Program
             PictureOffset = () => run.Layer?.IsPaused == true ? Vector2.Zero : run.Overlay?.PictureOffset ?? Vector2.Zero,
             Script = commands,
             EndWithScript = check is not null,
+            FastForward = options.FastForward,
             Frames = options.Frames,
             Screenshot = options.Screenshot,
             AtFrame = options.AtFrame,
