@@ -160,7 +160,7 @@ public sealed class HostOptions
         HostOption.Number("--at-frame", "N", 1, MaxFrames, "the frame --screenshot waits for (default 1)", (o, n) => o.AtFrame = n),
         HostOption.Path("--script", "FILE", "drive the game: tap X Y, drag X1 Y1 X2 Y2 S, press, move, release, wait S, key NAME, screenshot FILE", (o, p) => o.Script = p),
         HostOption.Number("--autoplay", "N", 1, MaxAutoplayLevels, "the game plays itself for N levels, then saves the record and exits", (o, n) => o.Autoplay = n, what: "a number of levels"),
-        HostOption.Path("--tour", "DIR", "with --autoplay in the window: save a picture of each screen into DIR (settings and pause menu opened, last level lost)", (o, p) => o.Tour = p),
+        HostOption.Path("--tour", "DIR", "with --autoplay in the window: save a picture of each screen into DIR (settings and pause menu opened once)", (o, p) => o.Tour = p),
         HostOption.Fraction("--autoplay-skill", "P", "with --autoplay: chance 0 to 1 (default 1) that a finishing blow lands, and share of the rewarded ads a piece asks for that it watches", (o, x) => o.AutoplaySkill = x),
         HostOption.OneOf("--autoplay-input", "HOW", AutoplayInputNames, "with --autoplay: pointer (default), keys or gamepad: taps and drags, or only keys or pad buttons through the focus", (o, v) => o.AutoplayInput = v.ToUpperInvariant() switch { "KEYS" => Velisparr.Desktop.Autoplay.AutoPlayInput.Keys, "GAMEPAD" => Velisparr.Desktop.Autoplay.AutoPlayInput.Gamepad, _ => Velisparr.Desktop.Autoplay.AutoPlayInput.Mouse }),
         HostOption.Path("--record", "FILE", "write the session's input as such a script (play it back with --script and the same --seed)", (o, p) => o.Record = p),

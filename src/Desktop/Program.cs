@@ -339,8 +339,8 @@ public static class Program
     }
 
     /// <summary>
-    /// With --autoplay, the player, run from the host's frame loop; with --tour it also opens the settings, loses
-    /// its last level and has each screen it meets first saved by <paramref name="screenshot"/> as DIR/NAME.png.
+    /// With --autoplay, the player, run from the host's frame loop; with --tour it also opens the settings and the
+    /// pause menu and has each screen it meets first saved by <paramref name="screenshot"/> as DIR/NAME.png.
     /// </summary>
     private static AutoPlayer? StartAutoplay(GameHost host, HostOptions options, BootedRun booted, Action<string>? screenshot)
     {
@@ -351,7 +351,7 @@ public static class Program
         var tour = options.Tour;
         if (tour is not null && screenshot is null)
         {
-            host.Log.Warning("Screenshots need the window; --tour plays the settings and the lost level without pictures");
+            host.Log.Warning("Screenshots need the window; --tour plays the settings and the pause menu without pictures");
         }
         var player = new AutoPlayer(host, new AutoPlayOptions
         {
@@ -361,7 +361,6 @@ public static class Program
             Review = booted.Overlay?.Review,
             Layer = booted.Layer,
             LookAtSettings = tour is not null,
-            LoseLast = tour is not null,
             Skill = options.AutoplaySkill is { } skill ? new PlayerSkill(skill, options.Seed) : null,
             Input = options.AutoplayInput ?? AutoPlayInput.Mouse,
             ScreenMet = tour is null || screenshot is null ? null : name => screenshot(Path.Combine(tour, $"{name}.png")),
