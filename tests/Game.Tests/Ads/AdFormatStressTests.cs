@@ -56,7 +56,7 @@ public sealed class AdFormatStressTests
             },
             maxFrames: 20_000_000);
 
-        Assert.True(done, $"interstitial {interstitialAnswers}/{interstitialShows}, rewarded {rewardedAnswers}/{rewardedShows}, outstanding {p.Services.Answers.Outstanding}");
+        Assert.True(done, $"interstitial {interstitialAnswers}/{interstitialShows}, rewarded {rewardedAnswers}/{rewardedShows}, outstanding {p.Services.Answers.Outstanding}, loads {sink.LoadRequests}, posted {p.Host.MainThread.Pending}, frames {p.Host.Clock.FrameCount}");
         Assert.True(sink.LoadRequests > 2000, $"only {sink.LoadRequests} loads");
         Assert.Equal(sink.LoadRequests, sink.LoadAnswers);
         Assert.True(sink.WrongThread == 0, "a report came off the main thread");
