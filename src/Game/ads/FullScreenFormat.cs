@@ -49,10 +49,22 @@ public abstract class FullScreenFormat<TAd> : BaseMobile
         UpdateAction = () => UpkeepBuffer(Buffer, LoadAd);
     }
 
-    /// <summary>Loads one ad into the buffer; a failure retries at once on the next unit of the rotation.</summary>
+    /// <summary>
+    /// Loads one ad into the buffer; a failure retries at once on the next unit of the rotation, until the rotation
+    /// says to skip. The skip is the rotation's: a unit chosen by weight (after a success) clears it, or a success
+    /// landing while it was set, from a load still out, would leave every later load skipped.
+    /// </summary>
     protected void LoadAd(LoadType loadType)
     {
-        thisplacementid = IsLoadSuccess ? GetPlacementid() : ErrGetPlacementid(out IsReq);
+        if (IsLoadSuccess)
+        {
+            thisplacementid = GetPlacementid();
+            IsReq = false;
+        }
+        else
+        {
+            thisplacementid = ErrGetPlacementid(out IsReq);
+        }
         if (IsReq)
         {
             return;

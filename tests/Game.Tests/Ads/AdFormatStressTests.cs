@@ -11,6 +11,8 @@ namespace Velisparr.Game.Tests.Ads;
 [Collection(WallClockCollection.Name)]
 public sealed class AdFormatStressTests
 {
+    private static readonly TimeSpan AnswerPatience = TimeSpan.FromMinutes(1);
+
     [Fact]
     public void Formats_driven_by_worker_thread_answers_at_random_delays_lose_no_answer_and_never_throw()
     {
@@ -33,10 +35,19 @@ public sealed class AdFormatStressTests
         int interstitialShows = 0, interstitialAnswers = 0, rewardedShows = 0, rewardedAnswers = 0;
         var waitingInterstitial = false;
         var waitingRewarded = false;
+        var lost = false;
 
         var done = p.Host.RunUntil(
             () =>
             {
+                // While answers are out and nothing is posted, the main thread has nothing to do: it waits for the
+                // next answer instead of spinning frames, so that a loaded machine's late answers cost no frames and
+                // the frame bound holds however slowly the workers run. An answer that has not come in a minute is lost.
+                if (!SpinWait.SpinUntil(() => p.Host.MainThread.Pending > 0 || p.Services.Answers.Outstanding == 0, AnswerPatience))
+                {
+                    lost = true;
+                    return true;
+                }
                 if (!waitingInterstitial && (interstitialShows < showsPerFormat || sink.LoadRequests < minimumLoads) && (interstitial.BufferInterstitialAd.Count > 0 || p.Host.Clock.FrameCount % 30 == 0))
                 {
                     waitingInterstitial = true;
@@ -56,6 +67,7 @@ public sealed class AdFormatStressTests
             },
             maxFrames: 20_000_000);
 
+        Assert.False(lost, $"no answer came for {AnswerPatience.TotalSeconds} s with {p.Services.Answers.Outstanding} outstanding");
         Assert.True(done, $"interstitial {interstitialAnswers}/{interstitialShows}, rewarded {rewardedAnswers}/{rewardedShows}, outstanding {p.Services.Answers.Outstanding}, loads {sink.LoadRequests}, posted {p.Host.MainThread.Pending}, frames {p.Host.Clock.FrameCount}");
         Assert.True(sink.LoadRequests > 2000, $"only {sink.LoadRequests} loads");
         Assert.Equal(sink.LoadRequests, sink.LoadAnswers);

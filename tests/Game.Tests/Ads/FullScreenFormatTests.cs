@@ -179,6 +179,34 @@ public sealed class FullScreenFormatTests : IDisposable
     }
 
     [Fact]
+    public void A_fill_that_lands_after_the_rotation_said_skip_loads_on_and_fills_the_buffer()
+    {
+        // A slow second load is out when a show's reload fails four times, and the rotation says to skip (its fourth
+        // check); then the slow load fills. The loads after it go on (a stale skip stopped them all, for good).
+        var settings = PlatformHost.FillingAds();
+        settings.ExpirySeconds = 100_000;
+        settings.HeadlessShowSeconds = 0.1;
+        using var clocked = new PlatformHost(new PlatformOptions { AnswerMode = AnswerMode.HostClock, Ads = settings });
+        MobileDriver.Run();
+        clocked.Ads.EnqueueLoadOutcome(AdFormat.Interstitial, AdLoadOutcome.Fill(0.01));
+        clocked.Ads.EnqueueLoadOutcome(AdFormat.Interstitial, AdLoadOutcome.Fill(5));
+        for (var i = 0; i < 4; i++)
+        {
+            clocked.Ads.EnqueueLoadOutcome(AdFormat.Interstitial, AdLoadOutcome.Fail(3, "No fill.", 0.01));
+        }
+        var interstitial = MobileComponent.AddComponent<InterstitialAdCom>(AdRecords.Of<Interaction>(true, 2, "i"), sink);
+        clocked.Host.Advance(0.1);
+        interstitial.ShowAd(AdSourceTags.G010_02, _ => { });
+        clocked.Host.Advance(1);
+        Assert.Equal("load In Ready i fail 3", sink.Reports[^1]);
+        Assert.Empty(interstitial.BufferInterstitialAd);
+
+        clocked.Host.Advance(5);
+
+        Assert.Equal(2, interstitial.BufferInterstitialAd.Count);
+    }
+
+    [Fact]
     public void Switched_off_a_rewarded_format_stops_its_upkeep_and_shows_without_answering()
     {
         var rewarded = MobileComponent.AddComponent<RewardedAdCom>(AdRecords.Of<Reward>(true, 1, "r"), sink);
