@@ -164,8 +164,8 @@ public sealed class InputRecorder : IFrameSystem, IDisposable
             Write($"# screenshot {path} (taken while the pointer was held)");
             return;
         }
-        var delta = host.Clock.UnscaledDeltaTime;
-        var at = WriteWait(host.Clock.UnscaledTime - delta, delta);
+        var delta = host.Clock.RunDeltaTime;
+        var at = WriteWait(host.Clock.RunTime - delta, delta);
         Write($"screenshot {path}");
         cursor = at + delta;
     }

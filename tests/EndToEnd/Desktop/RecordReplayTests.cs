@@ -240,19 +240,20 @@ public sealed class RecordReplayTests : IDisposable
     [Fact]
     public void Pictures_a_recorded_run_saves_are_saved_again_on_their_frames_and_shift_no_input()
     {
-        // Pictures on frames 3 (before any press), 20 (after a tap), 45 (while a press is held: noted only) and 90.
+        // Pictures on frames 3 (before any press), 20 (after a tap), 45 (while a press is held: noted only), 75 (while
+        // the game's clock is paused, from frame 70 to 80) and 90.
         var person = new Schedule();
         person.Hold(10, 4, _ => new Vector2(540, 384));
         person.Hold(40, 12, i => new Vector2(300 + (i * 10), 600));
         person.Key(60, "Space");
-        var (recorded, original) = Record(person, 120, 3, 20, 45, 90);
+        var (recorded, original) = Record(person, 120, 3, 20, 45, 75, 90);
 
         var pictures = new List<string>();
         var (replayed, frames) = Replay(recorded, pictures.Add);
 
         Assert.Equal(120, frames);
         Assert.Equal(original, replayed);
-        Assert.Equal(["3.png 3", "20.png 20", "90.png 90"], pictures);
+        Assert.Equal(["3.png 3", "20.png 20", "75.png 75", "90.png 90"], pictures);
         Assert.Contains("# screenshot 45.png (taken while the pointer was held)", recorded.Split('\n'));
     }
 
@@ -296,7 +297,10 @@ public sealed class RecordReplayTests : IDisposable
         }
     }
 
-    /// <summary>Has the recorder write a picture, named by its frame, on each of the given frames (after the input phase, as the tour does).</summary>
+    /// <summary>
+    /// Has the recorder write a picture, named by its frame, on each of the given frames (after the input phase, as
+    /// the tour does), and pauses the game's clock from frame 70 to 80 (as the pause overlay does).
+    /// </summary>
     private sealed class PicturesOn(InputRecorder recorder, params long[] frames) : IFrameSystem
     {
         public FramePhase Phase => FramePhase.Animation;
@@ -307,6 +311,7 @@ public sealed class RecordReplayTests : IDisposable
             {
                 recorder.Screenshot($"{host.Clock.FrameCount}.png", host);
             }
+            host.Clock.Paused = host.Clock.FrameCount is >= 69 and < 79;
         }
     }
 
