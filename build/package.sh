@@ -7,7 +7,8 @@
 # program, where the game looks for it. The version is the one in Directory.Build.props.
 #
 # Usage: build/package.sh [RID...]     (no RID: all five)
-# Needs the .NET SDK, tar and gzip; the .deb needs dpkg-deb, the .zip files zip, the macOS ones python3 too.
+# Needs the .NET SDK, tar, gzip and a C compiler (gcc or clang, for Native AOT); the .deb needs dpkg-deb,
+# the .zip files zip, the macOS ones python3 too.
 # The .deb, its desktop entry and its AppStream file are checked with lintian, desktop-file-validate and
 # appstreamcli where installed (apt-get install dpkg-dev lintian desktop-file-utils appstream zip);
 # PACKAGE_CHECKS=require makes a missing checker an error. The build goes to out/package-work/ (its own obj
