@@ -209,6 +209,24 @@ public sealed class AutoPlayer
         }
     }
 
+    /// <summary>
+    /// Meets the screens the focus is shown on (a piece's cell, the rating card's star, the pause overlay's button)
+    /// the first time the focus comes to one; true when one was met now.
+    /// </summary>
+    private bool MeetFocused(Selectable control)
+    {
+        var screen = control.GetComponent<Equip>() is not null ? "focused-cell"
+            : options.Review?.StarButtons.Contains(control) == true ? "focused-review"
+            : options.Layer is { } layer && layer.ButtonsOn(LayerPage.Pause).Contains(control) ? "focused-pause"
+            : null;
+        if (screen is null || screensMet.Contains(screen))
+        {
+            return false;
+        }
+        Meet(screen);
+        return true;
+    }
+
     /// <summary>Names the screen to <see cref="AutoPlayOptions.ScreenMet"/> the first time the player meets it.</summary>
     private void Meet(string screen)
     {
@@ -262,6 +280,15 @@ public sealed class AutoPlayer
         var focus = FocusNavigator.For(host);
         if (focus.Visible && focus.Focused == control)
         {
+            if (MeetFocused(control))
+            {
+                // The picture is taken at a drawing to come, before the press changes the screen; a slow window
+                // draws once in a few frames.
+                foreach (var frame in Frames(20))
+                {
+                    yield return frame;
+                }
+            }
             foreach (var frame in PressKey(options.Input == AutoPlayInput.Gamepad ? "GamepadA" : "Enter"))
             {
                 yield return frame;
@@ -432,7 +459,7 @@ public sealed class AutoPlayer
     /// <summary>Taps the story on until it closes (a tap every ten frames, as a reader does).</summary>
     public IEnumerable<bool> TapThroughStory()
     {
-        for (var taps = 0; Facts.Story is not null; taps++)
+        for (var taps = 0; Facts.Story is not null && options.Review?.Card is null && Facts.Ad is null; taps++)
         {
             if (taps > 60)
             {

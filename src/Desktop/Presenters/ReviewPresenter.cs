@@ -43,7 +43,10 @@ public sealed class ReviewPresenter : Behaviour, IReviewPresenter, IFocusGroup
         FocusNavigator.For(SceneObject.Host).Add(this, PlatformOverlay.SortingOrder);
     }
 
-    /// <summary>While a card shows: its stars, one star first, and "Not now".</summary>
+    /// <summary>
+    /// While a card shows: "Not now" first, so that a press meant for the screen beneath (the story's A) answers
+    /// nothing rather than a rating, then the stars.
+    /// </summary>
     public IEnumerable<Selectable> Focusables
     {
         get
@@ -52,13 +55,13 @@ public sealed class ReviewPresenter : Behaviour, IReviewPresenter, IFocusGroup
             {
                 yield break;
             }
-            foreach (var star in StarButtons)
-            {
-                yield return star;
-            }
             if (NotNowButton is not null)
             {
                 yield return NotNowButton;
+            }
+            foreach (var star in StarButtons)
+            {
+                yield return star;
             }
         }
     }

@@ -34,16 +34,17 @@ public sealed class OverlayFocusTests : IDisposable
     }
 
     [Theory]
-    [InlineData(new[] { "Right", "Right", "Right", "GamepadA" }, 4)]
-    [InlineData(new[] { "GamepadDPadRight", "Enter" }, 2)]
-    [InlineData(new[] { "Down", "Space" }, null)]
-    [InlineData(new[] { "GamepadB" }, null)]
+    [InlineData(new[] { "Up", "Right", "Right", "GamepadA" }, 5)]
+    [InlineData(new[] { "GamepadDPadUp", "Left", "Left", "Enter" }, 1)]
+    [InlineData(new[] { "Space" }, null)]
+    [InlineData(new[] { "GamepadA" }, null)]
+    [InlineData(new[] { "Up", "GamepadB" }, null)]
     [InlineData(new[] { "Escape" }, null)]
-    public void The_rating_card_is_answered_from_the_focus_on_its_first_star(string[] keys, int? stars)
+    public void The_rating_card_is_answered_from_the_focus_which_comes_first_to_not_now(string[] keys, int? stars)
     {
         ShowCard();
         Press("Left");
-        Assert.Equal("Star1", Focused);
+        Assert.Equal("NotNow", Focused);
 
         Press(keys);
 
