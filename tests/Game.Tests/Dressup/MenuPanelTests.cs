@@ -4,6 +4,7 @@ using Corvane.Battle;
 using Corvane.Dressup;
 using Corvane.Story;
 using Velisparr.Engine;
+using Velisparr.Engine.UI;
 using Velisparr.Platform;
 
 namespace Velisparr.Game.Tests.Dressup;
@@ -128,6 +129,62 @@ public sealed class MenuPanelTests : MenuTest
         }
         Tap(toggle.Transform);
         Assert.Equal("status=On", Params(Events(eventName).Last()));
+    }
+
+    private void Press(string key)
+    {
+        Host.Input.Injected.TapKey(key);
+        Host.StepFrames(2);
+    }
+
+    /// <summary>Presses the D-pad along the focus's own shortest way until <paramref name="control"/> has the focus.</summary>
+    private void FocusOn(Selectable control)
+    {
+        var focus = FocusNavigator.For(Host);
+        for (var presses = 0; focus.Focused != control; presses++)
+        {
+            Assert.True(presses < 30, $"the focus did not come to {control.SceneObject.Name}");
+            var step = focus.FirstStepTo(Host, control);
+            Assert.True(step is not null, $"no way leads from {focus.Focused?.SceneObject.Name} to {control.SceneObject.Name}");
+            Press(step.Value.Y > 0 ? "GamepadDPadUp" : step.Value.Y < 0 ? "GamepadDPadDown" : step.Value.X < 0 ? "GamepadDPadLeft" : "GamepadDPadRight");
+        }
+    }
+
+    [Fact]
+    public void The_settings_their_switches_and_the_privacy_link_are_played_from_a_pad_alone()
+    {
+        WriteContent("StreamingAssets/menu.json", """{ "privacyHost": "https://velisparr.example" }""");
+        StartMenu();
+        Press("GamepadDPadUp");
+        var focus = FocusNavigator.For(Host);
+        // Start takes no press before a piece is worn: the focus comes to the top-left control.
+        Assert.Same(Menu.set_Btn, focus.Focused);
+
+        FocusOn(Menu.set_Btn!);
+        Press("GamepadA");
+        Host.Advance(0.2);
+        Assert.True(Menu.IsOn);
+        FocusOn(Menu.Audio!);
+        Press("GamepadA");
+        Assert.True(Menu.Audio!.IsOn);
+        Assert.Equal("status=Off", Params(Assert.Single(Events("EffectCheck"))));
+        FocusOn(Menu.Vibration!);
+        Press("GamepadA");
+        Assert.False(PlatformServices.For(Host).Haptics.IsEnabled);
+
+        FocusOn(Menu.Privacy!);
+        Press("GamepadA");
+        Host.Advance(0.2);
+        Assert.Equal("https://velisparr.example/privacy_agreement.html", Host.Device.OpenedPages.Single().AbsoluteUri);
+        Assert.False(Menu.IsOn);
+
+        // B opens the settings from anywhere on the menu and closes them again.
+        Press("GamepadB");
+        Host.Advance(0.2);
+        Assert.True(Menu.IsOn);
+        Press("GamepadB");
+        Host.Advance(0.2);
+        Assert.False(Menu.IsOn);
     }
 
     [Theory]
