@@ -1,7 +1,9 @@
+using System.Collections;
 using System.Numerics;
 using Velisparr.Engine.Assets;
 using Velisparr.Engine.Rendering;
 using Velisparr.Engine.Scene;
+using Velisparr.Engine.Skeletal;
 using Velisparr.Engine.UI;
 
 namespace Corvane;
@@ -15,6 +17,12 @@ public class UIComponent : BaseComponent
 {
     private readonly Dictionary<Type, UIData> panels = new();
     private readonly Dictionary<enmUILevel, Transform> levels = new();
+
+    /// <summary>Panels built ahead of their first show, under <see cref="aside"/>, where nothing of them has woken.</summary>
+    private readonly Dictionary<Type, UIData> builtAhead = new();
+
+    /// <summary>The inactive holder of the panels built ahead, kept across scenes beside the panel root; made with the first of them.</summary>
+    private SceneObject? aside;
 
     /// <summary>The persistent panel root "UICamera".</summary>
     public SceneObject Root { get; private set; } = null!;
@@ -73,6 +81,12 @@ public class UIComponent : BaseComponent
         SceneObject.Destroy(Root);
         panels.Clear();
         levels.Clear();
+        builtAhead.Clear();
+        if (aside is not null)
+        {
+            SceneObject.Destroy(aside);
+            aside = null;
+        }
         InIt();
     }
 
@@ -82,7 +96,13 @@ public class UIComponent : BaseComponent
     {
         if (!panels.TryGetValue(typeof(T), out var data))
         {
-            data = Create<T>();
+            if (!builtAhead.Remove(typeof(T), out data))
+            {
+                data = Create<T>(null);
+            }
+            // Placed in its layer, a panel built ahead wakes here, as one made just now has.
+            data.obj.Transform.SetParent(levels[data.uI.level], worldPositionStays: false);
+            data.obj.Transform.SetAsLastSibling();
             panels.Add(typeof(T), data);
         }
         data.obj.SetActive(true);
@@ -103,20 +123,55 @@ public class UIComponent : BaseComponent
         }
     }
 
+    /// <summary>
+    /// Builds panel T ahead of its first show, hidden, then readies its skeletons one a step, so that the show only
+    /// places and wakes it: a routine, each of its steps one frame's piece of the work. Nothing of the panel wakes
+    /// (no hook of it runs) before the show, which then runs them as for a panel made on the spot. A panel shown or
+    /// built already, or with no template yet, is left alone.
+    /// </summary>
+    public IEnumerator BuildAhead<T>()
+        where T : BaseUI
+    {
+        if (panels.ContainsKey(typeof(T)) || builtAhead.ContainsKey(typeof(T))
+            || !Resources.Exists<Template>(UIDefine.ResourcesPath + typeof(T).Name))
+        {
+            yield break;
+        }
+        if (aside is null)
+        {
+            aside = new SceneObject("UIBuiltAhead");
+            aside.SetActive(false);
+            SceneObject.MarkPersistent(aside);
+        }
+        var root = Root;
+        var data = Create<T>(aside.Transform);
+        builtAhead.Add(typeof(T), data);
+        var skeletons = data.obj.GetComponentsInChildren<SkeletonAnimation>(includeInactive: true).Select(s => (Action)(() => s.Initialize()))
+            .Concat(data.obj.GetComponentsInChildren<SkeletonGraphic>(includeInactive: true).Select(s => (Action)(() => s.Initialize())));
+        foreach (var initialize in skeletons.ToList())
+        {
+            yield return null;
+            if (Root != root)
+            {
+                yield break;
+            }
+            initialize();
+        }
+    }
+
     private Template PanelTemplate(string name) =>
         Resources.Load<Template>(UIDefine.ResourcesPath + name)
             ?? throw new AssetException($"{ResourceStore.Folder}/{UIDefine.ResourcesPath}{name}", $"no panel template for {name}");
 
-    private UIData Create<T>()
+    /// <summary>Makes panel T from its template under <paramref name="parent"/> (null: the scene's root), not yet in its layer.</summary>
+    private UIData Create<T>(Transform? parent)
         where T : BaseUI
     {
         var name = typeof(T).Name;
         var template = PanelTemplate(name);
-        var obj = template.Instantiate();
+        var obj = template.Instantiate(parent);
         obj.Name = name;
         var ui = obj.GetComponent<T>() ?? (T)obj.AddComponent(typeof(T));
-        obj.Transform.SetParent(levels[ui.level], worldPositionStays: false);
-        obj.Transform.SetAsLastSibling();
         return new UIData(ui, obj, enmUILevel.Low);
     }
 

@@ -45,7 +45,9 @@ public class SceneComponent : BaseComponent
     /// <paramref name="type"/> opens as it starts, then those of the battle screen and the game over with what the
     /// first battle loads (read while the loading panel covers the load, one piece every other frame: read
     /// together with the menu's icons they made one frame of the loading panel miss its time), so that their
-    /// pictures are decoded before the frame that shows them.
+    /// pictures are decoded before the frame that shows them. Last, the battle screen and the game over are built
+    /// hidden and their skeletons readied, a piece a frame: made on the start tap, they made the battle screen's
+    /// first frame some 30 ms long.
     /// </summary>
     private IEnumerator PreloadNextFrame(SceneType? type)
     {
@@ -72,6 +74,14 @@ public class SceneComponent : BaseComponent
                 yield return null;
                 yield return null;
                 PreloadBattleAssets();
+                foreach (var ahead in new[] { GameEntity.UI.BuildAhead<UIBattleScenePanel>(), GameEntity.UI.BuildAhead<UIGameOverPanel>() })
+                {
+                    while (ahead.MoveNext())
+                    {
+                        yield return null;
+                    }
+                    yield return null;
+                }
                 break;
         }
     }

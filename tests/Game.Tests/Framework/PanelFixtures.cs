@@ -29,3 +29,21 @@ public sealed class BarePanel : RecordingPanel
 public sealed class CellPanel : RecordingPanel
 {
 }
+
+/// <summary>A panel that records its hooks and its opens, in the order they ran.</summary>
+public sealed class HookPanel : BaseUI
+{
+    public List<string> Hooks { get; } = new();
+
+    protected override void Awake()
+    {
+        base.Awake();
+        Hooks.Add("Awake");
+    }
+
+    protected override void OnEnable() => Hooks.Add("OnEnable");
+
+    protected override void Start() => Hooks.Add("Start");
+
+    public override void Open(params object[] objs) => Hooks.Add("Open");
+}

@@ -15,6 +15,7 @@ public sealed class PanelTests : GameTest
             WriteContent($"Resources/UIPrefab/{name}.prefab", Panel(name, extra: ""));
         }
         WriteContent("Resources/UIPrefab/HighPanel.prefab", Panel("HighPanel", extra: ", \"level\": \"High\""));
+        WriteContent("Resources/UIPrefab/HookPanel.prefab", Panel("HookPanel", extra: ""));
         WriteContent("Resources/UIPrefab/BarePanel.prefab", """{ "name": "Bare", "rect": { "stretch": true }, "components": [ { "type": "ObjectList" } ] }""");
         WriteContent("Resources/Cells/Cell.prefab", Panel("CellPanel", extra: ""));
     }
@@ -86,6 +87,36 @@ public sealed class PanelTests : GameTest
         Assert.Equal([[], ["level", 3]], first.Opened);
         Assert.Same(first.SceneObject.GetComponent<ObjectList>(), first.objs);
         Assert.NotNull(first.GetObj<RectTransform>("Icon"));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_panel_built_ahead_runs_its_hooks_at_its_first_show_and_takes_its_place_there_as_one_made_then(bool ahead)
+    {
+        var ui = StartUi();
+        if (ahead)
+        {
+            var steps = ui.BuildAhead<HookPanel>();
+            while (steps.MoveNext())
+            {
+                Host.StepFrames(1);
+            }
+            Host.StepFrames(2);
+            Assert.Null(ui.Get<HookPanel>());
+        }
+        var before = ui.Show<PanelA>();
+
+        var panel = ui.Show<HookPanel>();
+        Assert.Equal(["Awake", "OnEnable", "Open"], panel.Hooks);
+        Host.StepFrames(1);
+
+        Assert.Equal(["Awake", "OnEnable", "Open", "Start"], panel.Hooks);
+        Assert.Same(panel, ui.Get<HookPanel>());
+        Assert.Equal("HookPanel", panel.SceneObject.Name);
+        Assert.Same(ui.Layer(enmUILevel.Middle), panel.Transform.Parent);
+        Assert.True(panel.Transform.GetSiblingIndex() > before.Transform.GetSiblingIndex());
+        Assert.Same(panel, ui.Show<HookPanel>());
     }
 
     [Fact]
