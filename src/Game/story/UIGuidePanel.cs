@@ -1,8 +1,6 @@
 using System.Collections;
-using Corvane.Data;
 using Corvane.Dressup;
 using Velisparr.Engine;
-using Velisparr.Engine.Input;
 using Velisparr.Engine.Scene;
 using Velisparr.Engine.Timing;
 using Velisparr.Engine.Tweening;
@@ -49,17 +47,7 @@ public class UIGuidePanel : BaseUI
 
     public SceneObject? tip_start;
 
-    /// <summary>The hints' string rows for the pointer, the keyboard and a gamepad: a drag, Enter, A.</summary>
-    public static readonly (int Equip, int Start) PointerHints = (1017, 1018);
-
-    public static readonly (int Equip, int Start) KeyboardHints = (1023, 1025);
-
-    public static readonly (int Equip, int Start) GamepadHints = (1024, 1026);
-
     private Image? overlay;
-
-    /// <summary>The device the hints name now; null until they are first chosen.</summary>
-    private InputDevice? hintsFor;
 
     private Tween? handTween;
 
@@ -109,34 +97,6 @@ public class UIGuidePanel : BaseUI
             handTween = Hand.MoveTo(role.Position, HandSeconds).SetEase(Ease.InOutQuad).SetLoops(-1, LoopType.Restart);
         }
         GameEntity.Event.Run(EventId.NoviceGuide, 0);
-    }
-
-    /// <summary>The hints follow the device last used: a drag and a tap for the pointer, the button to press for keys or a pad.</summary>
-    protected override void Update()
-    {
-        var device = Host.Input.LastDevice;
-        if (device == hintsFor)
-        {
-            return;
-        }
-        hintsFor = device;
-        var (equipHint, startHint) = device switch
-        {
-            InputDevice.Keyboard => KeyboardHints,
-            InputDevice.Gamepad => GamepadHints,
-            _ => PointerHints,
-        };
-        Relabel(tip_equip, equipHint);
-        Relabel(tip_start, startHint);
-    }
-
-    private static void Relabel(SceneObject? tip, int id)
-    {
-        if (tip?.GetComponentInChildren<Localization>(includeInactive: true) is { } label && label.id != id)
-        {
-            label.id = id;
-            label.Onlocal();
-        }
     }
 
     /// <summary>Step 0 clears the overlay; any later step dims it.</summary>
