@@ -75,6 +75,36 @@ public class Localization : Behaviour
         }
     }
 
+    /// <summary>
+    /// Starts reading the element's image or skeleton in the game language ahead of its wake, where the row and the
+    /// asset exist, so that the wake takes it at once, its pictures decoded by then; applies and logs nothing.
+    /// </summary>
+    public void LoadAhead()
+    {
+        if (GameEntity.Data?.LocalData is not { } table || !table.TryGetValue(id, out var row))
+        {
+            return;
+        }
+        var address = localType switch
+        {
+            LocalType.Image => ImageAddress(row.content),
+            LocalType.Spine => SpineAddress(row.content),
+            _ => null,
+        };
+        if (address is null || !Assets.Exists(address))
+        {
+            return;
+        }
+        if (localType == LocalType.Image)
+        {
+            Assets.LoadAssetAsync<Sprite>(address);
+        }
+        else
+        {
+            Assets.LoadAssetAsync<SkeletonDataAsset>(address);
+        }
+    }
+
     private void LoadImage()
     {
         if (Content() is not { } content || Need<Image>() is not { } image)

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Corvane.Data;
 using Velisparr.Engine.Assets;
 using Velisparr.Engine.Rendering;
 using Velisparr.Engine.Scene;
@@ -124,7 +125,8 @@ public class UIComponent : BaseComponent
     }
 
     /// <summary>
-    /// Builds panel T ahead of its first show, hidden, then readies its skeletons one a step, so that the show only
+    /// Builds panel T ahead of its first show, hidden, then reads what its elements take in the game language and
+    /// readies its skeletons, one a step, so that the show only
     /// places and wakes it: a routine, each of its steps one frame's piece of the work. Nothing of the panel wakes
     /// (no hook of it runs) before the show, which then runs them as for a panel made on the spot. A panel shown or
     /// built already, or with no template yet, is left alone.
@@ -146,16 +148,19 @@ public class UIComponent : BaseComponent
         var root = Root;
         var data = Create<T>(aside.Transform);
         builtAhead.Add(typeof(T), data);
-        var skeletons = data.obj.GetComponentsInChildren<SkeletonAnimation>(includeInactive: true).Select(s => (Action)(() => s.Initialize()))
+        // The words, pictures and skeletons of the game language its wake takes are read ahead too.
+        var steps = data.obj.GetComponentsInChildren<Localization>(includeInactive: true)
+            .Where(l => l.localType is LocalType.Image or LocalType.Spine).Select(l => (Action)l.LoadAhead)
+            .Concat(data.obj.GetComponentsInChildren<SkeletonAnimation>(includeInactive: true).Select(s => (Action)(() => s.Initialize())))
             .Concat(data.obj.GetComponentsInChildren<SkeletonGraphic>(includeInactive: true).Select(s => (Action)(() => s.Initialize())));
-        foreach (var initialize in skeletons.ToList())
+        foreach (var step in steps.ToList())
         {
             yield return null;
             if (Root != root)
             {
                 yield break;
             }
-            initialize();
+            step();
         }
     }
 

@@ -74,12 +74,22 @@ public class SceneComponent : BaseComponent
                 yield return null;
                 yield return null;
                 PreloadBattleAssets();
-                foreach (var ahead in new[] { GameEntity.UI.BuildAhead<UIBattleScenePanel>(), GameEntity.UI.BuildAhead<UIGameOverPanel>() })
+                var battle = GameEntity.UI.BuildAhead<UIBattleScenePanel>();
+                while (battle.MoveNext())
                 {
-                    while (ahead.MoveNext())
-                    {
-                        yield return null;
-                    }
+                    yield return null;
+                }
+                // The menu and the story over it are up (and have read their tables) a frame after the load's end.
+                while (IsLoading)
+                {
+                    yield return null;
+                }
+                yield return null;
+                yield return null;
+                PreloadOpeningAssets();
+                var gameOver = GameEntity.UI.BuildAhead<UIGameOverPanel>();
+                while (gameOver.MoveNext())
+                {
                     yield return null;
                 }
                 break;
@@ -106,8 +116,8 @@ public class SceneComponent : BaseComponent
 
     /// <summary>
     /// Loads what the first battle loads as it opens, the saved level's monster's piece skeletons (with their
-    /// pictures) and the battle music, while the loading panel still covers the load: loaded on the start tap, they
-    /// made the battle screen's first frame some 70 ms long. The skeletons stay cached for the battle to take.
+    /// pictures) and the battle music, while the loading panel still covers the load: loaded on the start tap,
+    /// they made the battle screen's first frame some 70 ms long. The skeletons stay cached for the battle to take.
     /// </summary>
     private void PreloadBattleAssets()
     {
@@ -124,6 +134,24 @@ public class SceneComponent : BaseComponent
             }
         }
         Assets.LoadAssetAsync<AudioClip>(Reference.AUDIOPATH + MusicConfig.BGBattle);
+    }
+
+    /// <summary>
+    /// Once the menu is up, loads the portraits of the level's battle story and the side-view skeletons of the
+    /// pieces the model wears, which the start tap shows and dresses the player in (a piece put on later is loaded
+    /// on the tap, as before).
+    /// </summary>
+    private static void PreloadOpeningAssets()
+    {
+        var data = GameEntity.Data;
+        GameEntity.UI.Get<UIDialogSystemPanel>()?.LoadPortraitsAhead(StoryType.c, data.ChangeLevel % 20000);
+        foreach (var piece in GameEntity.UI.Get<UIPlayerModelInfoPanel>()?.role_Model?.equipID.Values ?? Enumerable.Empty<Equip>())
+        {
+            if (data.ResData.TryGetValue(piece.ID, out var row))
+            {
+                GameEntity.CosPlay.getSpine(piece.ID, row.side_spine_na, null);
+            }
+        }
     }
 
     /// <summary>Requests the scene of <paramref name="type"/>; returns at once, the load runs in a routine.</summary>

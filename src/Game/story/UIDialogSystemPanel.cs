@@ -195,6 +195,30 @@ public class UIDialogSystemPanel : BaseUI
         return row;
     }
 
+    /// <summary>
+    /// Reads ahead the portraits of the story of <paramref name="type"/> at <paramref name="level"/>, so that their
+    /// pictures are decoded before the story shows them; shows and logs nothing (the tables are read at Start).
+    /// </summary>
+    public void LoadPortraitsAhead(StoryType type, int level)
+    {
+        foreach (var story in StoryData.Values)
+        {
+            if (story.trigger_pos != (int)type || story.level_id != level)
+            {
+                continue;
+            }
+            foreach (var id in story.contant_id.Split('%'))
+            {
+                if (int.TryParse(id, NumberStyles.Integer, CultureInfo.InvariantCulture, out var key)
+                    && ContantData.TryGetValue(key, out var row)
+                    && Resources.Exists<Sprite>(PortraitFolder + row.hero_res))
+                {
+                    Resources.Load<Sprite>(PortraitFolder + row.hero_res);
+                }
+            }
+        }
+    }
+
     private static string Shown(contantData row) => row.contant.Replace('#', ',');
 
     /// <summary>The speaker of the line at <see cref="intStep"/> on side <paramref name="Pos"/> (0 left, any other right): portrait, highlight and name.</summary>
