@@ -5,7 +5,7 @@ public sealed class ReviewSettings
 {
     public const string FileName = "review.json";
 
-    public double RequestSeconds { get; set; } = 0.5;
+    public double RequestSeconds { get; set; } = 0.25;
 
     /// <summary>What a review-flow request ends with.</summary>
     public ReviewErrorCode RequestError { get; set; } = ReviewErrorCode.NoError;

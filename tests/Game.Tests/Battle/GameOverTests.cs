@@ -5,6 +5,7 @@ using Corvane.Dressup;
 using Corvane.Story;
 using Velisparr.Engine;
 using Velisparr.Engine.Assets;
+using Velisparr.Engine.Host;
 using Velisparr.Platform;
 
 namespace Velisparr.Game.Tests.Battle;
@@ -159,6 +160,18 @@ public sealed class GameOverTests : BattleTest
         Host.Advance(3);
         Assert.Equal(review ? 1 : 0, PlatformServices.For(Host).Review.Answers.Count);
         Assert.DoesNotContain(Log.Lines, l => l.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void The_shipped_review_request_is_answered_before_the_game_over_hides_and_abandons_it()
+    {
+        // The request is the game-over panel's routine and ends when the panel hides: answered later, no rating
+        // card would ever come, and whether it came would hang on which of the two a frame saw first.
+        var review = PlatformServices.For(Host).Review.Settings;
+
+        Assert.True(
+            review.RequestSeconds + (2 * HeadlessHost.FrameSeconds) < UIGameOverPanel.HideDelaySeconds,
+            $"the review request takes {review.RequestSeconds} s; the game over hides after {UIGameOverPanel.HideDelaySeconds} s");
     }
 
     [Fact]
