@@ -1,3 +1,5 @@
+using System.Buffers;
+using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using Velisparr.Engine;
@@ -13,9 +15,6 @@ public sealed class AnalyticsService : IDisposable
 {
     public const string FileName = "analytics.jsonl";
 
-    [ProcessWide("An encoding holds no state that writing changes.")]
-    private static readonly UTF8Encoding Utf8NoMark = new(encoderShouldEmitUTF8Identifier: false);
-
     private readonly object gate = new();
     private readonly List<AnalyticsEvent> events = new();
     private readonly AnswerDispatcher answers;
@@ -23,6 +22,11 @@ public sealed class AnalyticsService : IDisposable
     private readonly AnalyticsSettings settings;
     private bool writeFailed;
     private bool folderMade;
+
+    /// <summary>The line being written (under the gate), kept from line to line with its JSON writer.</summary>
+    private readonly ArrayBufferWriter<byte> line = new(512);
+
+    private Utf8JsonWriter? lineWriter;
     private bool disposed;
 
     internal AnalyticsService(string dataFolder, AnalyticsSettings settings, AnswerDispatcher answers, IPlatformLog log)
@@ -97,6 +101,8 @@ public sealed class AnalyticsService : IDisposable
         lock (gate)
         {
             disposed = true;
+            lineWriter?.Dispose();
+            lineWriter = null;
         }
     }
 
@@ -138,7 +144,13 @@ public sealed class AnalyticsService : IDisposable
                 Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
                 folderMade = true;
             }
-            DataFile.Append(FilePath, Utf8NoMark.GetBytes(ToJsonLine(e)), "the analytics events", log.Warning);
+            line.ResetWrittenCount();
+            lineWriter ??= new Utf8JsonWriter(line);
+            lineWriter.Reset(line);
+            WriteJson(lineWriter, e);
+            lineWriter.Flush();
+            line.Write("\n"u8);
+            DataFile.Append(FilePath, line.WrittenSpan, "the analytics events", log.Warning);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -147,28 +159,36 @@ public sealed class AnalyticsService : IDisposable
         }
     }
 
+    /// <summary>The event's line as the file holds it, its newline included.</summary>
     internal static string ToJsonLine(AnalyticsEvent e)
     {
         using var buffer = new MemoryStream();
         using (var json = new Utf8JsonWriter(buffer))
         {
-            json.WriteStartObject();
-            json.WriteString("time", e.Time.UtcDateTime.ToString("O", System.Globalization.CultureInfo.InvariantCulture));
-            json.WriteString("name", e.Name);
-            if (e.Parameters is not null)
-            {
-                json.WriteStartArray("parameters");
-                foreach (var p in e.Parameters)
-                {
-                    json.WriteStartObject();
-                    json.WriteString("name", p.Name);
-                    json.WriteString("value", p.Value);
-                    json.WriteEndObject();
-                }
-                json.WriteEndArray();
-            }
-            json.WriteEndObject();
+            WriteJson(json, e);
         }
         return Encoding.UTF8.GetString(buffer.ToArray()) + "\n";
+    }
+
+    /// <summary>Writes the event as one JSON object: its time (round-trip format), name and parameters.</summary>
+    private static void WriteJson(Utf8JsonWriter json, AnalyticsEvent e)
+    {
+        json.WriteStartObject();
+        Span<char> time = stackalloc char[40];
+        json.WriteString("time", e.Time.UtcDateTime.TryFormat(time, out var written, "O", CultureInfo.InvariantCulture) ? time[..written] : e.Time.UtcDateTime.ToString("O", CultureInfo.InvariantCulture));
+        json.WriteString("name", e.Name);
+        if (e.Parameters is not null)
+        {
+            json.WriteStartArray("parameters");
+            foreach (var p in e.Parameters)
+            {
+                json.WriteStartObject();
+                json.WriteString("name", p.Name);
+                json.WriteString("value", p.Value);
+                json.WriteEndObject();
+            }
+            json.WriteEndArray();
+        }
+        json.WriteEndObject();
     }
 }
