@@ -259,10 +259,12 @@ public static class Program
 
     /// <summary>
     /// How the simulated SDKs answer: on worker threads after real delays in an ordinary window, as on a device; on
-    /// the host's clock headless and in a replayable window run, so that the same seed and input repeat exactly.
+    /// the host's clock headless, in a replayable window run, so that the same seed and input repeat exactly, and in
+    /// a fast-forwarded one, whose frames run ahead of the wall clock (real delays would answer frames later than in
+    /// real time, on a fast machine after the frame a screenshot is taken at).
     /// </summary>
     internal static AnswerMode AnswersFor(HostOptions options, bool window) =>
-        window && !Replayable(options) ? AnswerMode.WorkerThreads : AnswerMode.HostClock;
+        window && !Replayable(options) && !options.FastForward ? AnswerMode.WorkerThreads : AnswerMode.HostClock;
 
     /// <summary>
     /// The run without a window; <paramref name="atStart"/> sees the host before it boots, <paramref name="atEnd"/>

@@ -1,5 +1,6 @@
 using System.Text.RegularExpressions;
 using Velisparr.Engine;
+using Velisparr.Platform;
 
 namespace Velisparr.Desktop.Tests;
 
@@ -132,6 +133,18 @@ public sealed partial class HostOptionsTests
         {
             Directory.Delete(content, recursive: true);
         }
+    }
+
+    [Theory]
+    [InlineData(new string[0], true, AnswerMode.WorkerThreads)]
+    [InlineData(new string[0], false, AnswerMode.HostClock)]
+    [InlineData(new[] { "--autoplay", "1" }, true, AnswerMode.HostClock)]
+    [InlineData(new[] { "--record", "r.txt" }, true, AnswerMode.HostClock)]
+    // Its frames run ahead of the wall clock: answers after real delays would land frames later than in real time.
+    [InlineData(new[] { "--fast-forward" }, true, AnswerMode.HostClock)]
+    public void The_services_answer_after_real_delays_only_in_a_window_run_in_real_time_and_free_to_differ(string[] args, bool window, AnswerMode expected)
+    {
+        Assert.Equal(expected, Program.AnswersFor(HostOptions.Parse(args), window));
     }
 
     [Fact]
