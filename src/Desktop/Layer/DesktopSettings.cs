@@ -63,21 +63,7 @@ public sealed record DesktopSettings(int MusicVolume = 100, int EffectsVolume = 
     }
 
     /// <summary>Writes the settings through a temporary file moved over the old one; a folder that cannot be written is a warning.</summary>
-    public void Save(string folder, EngineLog log)
-    {
-        ArgumentNullException.ThrowIfNull(folder);
-        ArgumentNullException.ThrowIfNull(log);
-        var path = Path.Combine(folder, FileName);
-        try
-        {
-            Directory.CreateDirectory(folder);
-            DataFile.Replace(path, new UTF8Encoding(false).GetBytes(ToJson()), "the desktop settings", log.Warning);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Warning($"Could not save the desktop settings to {path}: {e.Message}");
-        }
-    }
+    public void Save(string folder, EngineLog log) => SettingsFiles.Save(folder, FileName, ToJson(), "the desktop settings", log);
 
     public string ToJson()
     {

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 using System.Text.Json;
 using Velisparr.Engine;
 
@@ -80,21 +79,7 @@ public sealed record WindowPlacement(int X, int Y, int Width, int Height, bool F
     /// Writes the placement into <paramref name="folder"/> through a temporary file moved over the old one, so a
     /// crash leaves the old or the new file. A folder that cannot be written is a warning, not a failure.
     /// </summary>
-    public void Save(string folder, EngineLog log)
-    {
-        ArgumentNullException.ThrowIfNull(folder);
-        ArgumentNullException.ThrowIfNull(log);
-        var path = Path.Combine(folder, FileName);
-        try
-        {
-            Directory.CreateDirectory(folder);
-            DataFile.Replace(path, new UTF8Encoding(false).GetBytes(ToJson()), "the window settings", log.Warning);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Warning($"Could not save the window settings to {path}: {e.Message}");
-        }
-    }
+    public void Save(string folder, EngineLog log) => SettingsFiles.Save(folder, FileName, ToJson(), "the window settings", log);
 
     public string ToJson() => string.Create(
         CultureInfo.InvariantCulture,
